@@ -1,0 +1,84 @@
+namespace Skirmwold.Platform;
+
+/// <summary>Where real time and the local calendar come from. Tests and fixed-step runs use <see cref="ManualClock"/>.</summary>
+public interface IRealClock
+{
+    /// <summary>Seconds since the clock started; never goes back.</summary>
+    double RealSeconds { get; }
+    /// <summary>Local date and time.</summary>
+    DateTime Now { get; }
+    /// <summary>Called once per frame with the frame's unscaled step; a manual clock advances by it.</summary>
+    void Advance(double seconds);
+}
+
+public sealed class SystemClock : IRealClock
+{
+    readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+    public double RealSeconds => watch.Elapsed.TotalSeconds;
+    public DateTime Now => DateTime.Now;
+    public void Advance(double seconds) { }
+}
+
+/// <summary>A clock that moves only when frames are stepped or the test sets it, so runs repeat exactly.</summary>
+public sealed class ManualClock : IRealClock
+{
+    double seconds;
+    DateTime start;
+
+    public ManualClock() : this(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)) { }
+    public ManualClock(DateTime now) { start = now; }
+
+    public double RealSeconds => seconds;
+    public DateTime Now => start.AddSeconds(seconds);
+    public void Advance(double s) { seconds += s; }
+
+    /// <summary>Moves the calendar (real seconds keep counting from where they are).</summary>
+    public void SetNow(DateTime now) { start = now.AddSeconds(-seconds); }
+}
+
+/// <summary>The frame clock of one host: scaled and unscaled steps, the physics step, frame count.</summary>
+public sealed class FrameClock
+{
+    internal double time, unscaledTime, fixedTime;
+    internal float deltaTime, unscaledDeltaTime;
+    internal bool inFixedStep;
+    internal int frameCount;
+    float scale = 1f;
+    float fixedStep = 0.02f;
+
+    public IRealClock realClock;
+
+    public FrameClock(IRealClock realClock) { this.realClock = realClock; }
+
+    public float timeScale { get => scale; set => scale = MathF.Max(0f, value); }
+    public float fixedDeltaTime
+    {
+        get => fixedStep;
+        set => fixedStep = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "physics step must be positive");
+    }
+    /// <summary>Largest scaled frame step the physics catches up on; longer hitches are dropped.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+    public double realtimeSinceStartup => realClock.RealSeconds;
+}
+
+/// <summary>
+/// Time as game code reads it. Inside a physics step deltaTime is the step length and time the physics time.
+/// </summary>
+public static class Time
+{
+    static FrameClock C => GameHost.Current.Clock;
+
+    public static float deltaTime => C.inFixedStep ? C.fixedDeltaTime * (C.timeScale > 0 ? 1 : 0) : C.deltaTime;
+    public static float unscaledDeltaTime => C.unscaledDeltaTime;
+    public static float fixedDeltaTime { get => C.fixedDeltaTime; set => C.fixedDeltaTime = value; }
+    public static float time => (float)(C.inFixedStep ? C.fixedTime : C.time);
+    public static double timeAsDouble => C.inFixedStep ? C.fixedTime : C.time;
+    public static float fixedTime => (float)C.fixedTime;
+    public static float unscaledTime => (float)C.unscaledTime;
+    public static float realtimeSinceStartup => (float)C.realtimeSinceStartup;
+    public static int frameCount => C.frameCount;
+    public static float timeScale { get => C.timeScale; set => C.timeScale = value; }
+    public static bool inFixedTimeStep => C.inFixedStep;
+    /// <summary>Local date and time.</summary>
+    public static DateTime Now => C.realClock.Now;
+}

@@ -1,0 +1,25 @@
+namespace Skirmwold.Platform;
+
+/// <summary>Components that an engine system keeps a list of (colliders, renderers, cameras, canvases, animators).</summary>
+internal interface ISystemComponent
+{
+    void Register(GameHost host);
+    void Unregister(GameHost host);
+}
+
+/// <summary>Tells the engine systems when such components come and go.</summary>
+internal sealed class EngineSystems
+{
+    readonly GameHost host;
+    internal EngineSystems(GameHost host) { this.host = host; }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is ISystemComponent s) s.Register(host);
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        if (c is ISystemComponent s) s.Unregister(host);
+    }
+}

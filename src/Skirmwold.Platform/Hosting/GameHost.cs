@@ -1,0 +1,280 @@
+namespace Skirmwold.Platform;
+
+/// <summary>
+/// Owns one running game: objects, clock, input, routines, engine systems and the backend, and runs its frames.
+/// Tests make a headless host, step it with a fixed dt and assert; the program makes one with a window.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    static GameHost current;
+
+    /// <summary>The host game code talks to. A headless one is made on first use so plain data tests need no set-up.</summary>
+    public static GameHost Current
+    {
+        get => current ??= new GameHost(new HeadlessBackend());
+        private set => current = value;
+    }
+
+    public readonly IBackend Backend;
+    public readonly FrameClock Clock;
+    public readonly InputState Input = new();
+    public readonly ObjectRegistry Objects = new();
+    public readonly RoutineScheduler Routines;
+    public readonly RenderSystem Rendering = new();
+    public readonly UiSystem Ui;
+    internal readonly Lifecycle Lifecycle;
+    internal readonly EngineSystems Systems;
+
+    /// <summary>Runs after FixedUpdate in each physics step (integration, then trigger calls).</summary>
+    public readonly List<Action> PhysicsSteps = new();
+    /// <summary>Runs after routines each frame (animators and their events).</summary>
+    public readonly List<Action> LateSystems = new();
+
+    public Scenes.SceneEntry ActiveScene { get; private set; }
+    Scenes.SceneEntry pendingScene;
+    readonly List<(EngineObject target, double at)> destroyQueue = new();
+    readonly List<EngineObject> destroyBatch = new();
+    bool focusAnnounced;
+    bool lastFocus = true;
+    public bool QuitRequested { get; private set; }
+    bool disposed;
+
+    /// <summary>Frames run without the frame cap (loading screens).</summary>
+    public bool Uncapped;
+    public int TargetFrameRate = 60;
+
+    public GameHost(IBackend backend, IRealClock realClock = null)
+    {
+        Backend = backend;
+        Clock = new FrameClock(realClock ?? (backend.IsHeadless ? new ManualClock() : new SystemClock()));
+        Routines = new RoutineScheduler(this);
+        Lifecycle = new Lifecycle(this);
+        Systems = new EngineSystems(this);
+        Ui = new UiSystem(this);
+        Current = this;
+    }
+
+    /// <summary>Makes this host the one game code talks to (tests with several hosts).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// One frame. Each phase runs after the one before for a reason:
+    /// 1. input and focus — everything below reads this frame's presses;
+    /// 2. pending Starts, then physics steps for the elapsed scaled time — motors see the new input, triggers follow movement;
+    /// 3. pending Starts, then Update — objects made during the physics steps start before their first Update;
+    /// 4. routines — they resume after Update, so a wait of one frame sees that frame's Update;
+    /// 5. animators and their events — poses follow what Update and routines decided;
+    /// 6. draw: 3D, canvases, then the immediate-mode GUI passes on top;
+    /// 7. deferred destroys — everything this frame could still reach the objects;
+    /// 8. deferred scene load — at the frame boundary, after the old scene's last frame is whole.
+    /// </summary>
+    public void Frame(float dt)
+    {
+        if (disposed) return;
+        MakeCurrent();
+        BeginClock(dt);
+
+        Backend.PollInput(Input);
+        script?.Apply(this);
+        Input.BeginFrame();
+        Ui.ProcessInput();
+        AnnounceFocus();
+
+        Lifecycle.RunPendingStarts();
+        RunPhysicsSteps();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+
+        Routines.ResumeAll();
+
+        for (int i = 0; i < LateSystems.Count; i++) LateSystems[i]();
+
+        Backend.BeginFrame(this);
+        Rendering.UpdateVisibility(this);
+        var cam = Rendering.ActiveCamera;
+        if (cam != null) Backend.Draw3D(this, cam);
+        Ui.Draw(Backend.Draw2D);
+        Ui.RunGuiPasses(Lifecycle, Backend.Draw2D);
+        Backend.EndFrame(this);
+        Input.raw.ClearMotion();
+
+        RunDestroys();
+        if (pendingScene != null) LoadPendingScene();
+    }
+
+    void BeginClock(float dt)
+    {
+        var c = Clock;
+        c.frameCount++;
+        c.unscaledDeltaTime = dt;
+        c.realClock.Advance(dt);
+        c.deltaTime = MathF.Min(dt, c.maximumDeltaTime) * c.timeScale;
+        c.time += c.deltaTime;
+        c.unscaledTime += dt;
+    }
+
+    void RunPhysicsSteps()
+    {
+        var c = Clock;
+        if (c.timeScale <= 0f) return;
+        double step = c.fixedDeltaTime;
+        while (c.fixedTime + step <= c.time + 1e-7)
+        {
+            c.fixedTime += step;
+            c.inFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                for (int i = 0; i < PhysicsSteps.Count; i++) PhysicsSteps[i]();
+            }
+            finally { c.inFixedStep = false; }
+            Input.FixedStepDone();
+        }
+    }
+
+    void AnnounceFocus()
+    {
+        bool focused = Input.raw.focused;
+        if (!focusAnnounced) { focusAnnounced = true; lastFocus = focused; Lifecycle.SendFocus(focused); return; }
+        if (focused != lastFocus) { lastFocus = focused; Lifecycle.SendFocus(focused); }
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void Step(float seconds, float dt = 0.02f)
+    {
+        int frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    public void RunFrames(int frames, float dt = 0.02f)
+    {
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    internal void RequestScene(Scenes.SceneEntry entry) => pendingScene = entry;
+
+    /// <summary>Builds a scene now (program start and tests); later loads go through <see cref="Scenes.Load(int)"/>.</summary>
+    public void LoadSceneNow(Scenes.SceneEntry entry)
+    {
+        pendingScene = entry;
+        LoadPendingScene();
+    }
+
+    void LoadPendingScene()
+    {
+        var entry = pendingScene;
+        pendingScene = null;
+        foreach (var root in Objects.Roots())
+            if (!root.persistent) DestroyNow(root);
+        destroyQueue.RemoveAll(d => d.target.destroyed);
+        Objects.Compact();
+        Lifecycle.Compact();
+        Input.ClearVirtual();
+        ActiveScene = entry;
+        try { entry.Build(); }
+        catch (Exception e) { Log.Error($"Building scene \"{entry.Name}\" failed: {e}"); }
+    }
+
+    internal void QueueDestroy(EngineObject target, float delay)
+    {
+        if (target.destroyQueued && delay <= 0f)
+        {
+            // Bring an earlier delayed destroy forward.
+            for (int i = 0; i < destroyQueue.Count; i++)
+                if (ReferenceEquals(destroyQueue[i].target, target)) destroyQueue[i] = (target, 0);
+            return;
+        }
+        target.destroyQueued = true;
+        destroyQueue.Add((target, delay <= 0f ? 0 : Clock.time + delay));
+    }
+
+    void RunDestroys()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            double now = Clock.time;
+            for (int i = destroyQueue.Count - 1; i >= 0; i--)
+                if (destroyQueue[i].at <= now + 1e-7) { destroyBatch.Add(destroyQueue[i].target); destroyQueue.RemoveAt(i); }
+            for (int i = destroyBatch.Count - 1; i >= 0; i--) DestroyNow(destroyBatch[i]);
+            destroyBatch.Clear();
+        }
+        Objects.Compact();
+        Lifecycle.Compact();
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (target.destroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.SetParentSilently(null);
+                break;
+            case Transform t:
+                DestroyNow(t.gameObject);
+                break;
+            case Component c:
+                Lifecycle.Kill(c);
+                c.owner?.components.Remove(c);
+                break;
+            default:
+                target.destroyed = true;
+                target.OnAssetDestroyed();
+                break;
+        }
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        var children = go.transform.children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) Lifecycle.Kill(comps[i]);
+        go.destroyed = true;
+        go.activeInHierarchyValue = false;
+        Objects.Removed();
+    }
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Sends the quit call to every listener and flushes the store. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (disposed) return;
+        MakeCurrent();
+        Lifecycle.SendQuit();
+        KeyValueStore.Current?.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Backend.Dispose();
+        if (current == this) current = null;
+    }
+}
+
+/// <summary>Application-wide switches game code sets.</summary>
+public static class Application
+{
+    public static int targetFrameRate
+    {
+        get => GameHost.Current.TargetFrameRate;
+        set => GameHost.Current.TargetFrameRate = value;
+    }
+
+    public static bool isFocused => GameHost.Current.Input.raw.focused;
+    public static void Quit() => GameHost.Current.Quit();
+}
+
+public sealed partial class GameHost
+{
+    InputScript script;
+
+    /// <summary>Plays timed input events into the frames that follow.</summary>
+    public void UseScript(InputScript s) => script = s;
+}

@@ -1,0 +1,25 @@
+namespace Skirmwold.Platform;
+
+/// <summary>The window, drawing and raw input under a host. The headless backend has no window and draws nothing.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    IDraw2D Draw2D { get; }
+
+    /// <summary>Opens the window (if any).</summary>
+    void Open(GameHost host);
+
+    /// <summary>Reads keys, pointer, focus and window size into the host's input.</summary>
+    void PollInput(InputState input);
+
+    /// <summary>Seconds since the last frame on a real clock (used when no fixed step is given).</summary>
+    float MeasuredFrameSeconds { get; }
+
+    void BeginFrame(GameHost host);
+    /// <summary>Draws the 3D scene as the active camera sees it.</summary>
+    void Draw3D(GameHost host, Camera camera);
+    void EndFrame(GameHost host);
+
+    /// <summary>Writes the last drawn frame as a PNG; false when there is no picture.</summary>
+    bool SaveScreenshot(string path);
+}

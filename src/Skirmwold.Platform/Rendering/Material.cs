@@ -1,0 +1,39 @@
+namespace Skirmwold.Platform;
+
+/// <summary>How a material reads the vertex colours.</summary>
+public enum VertexColorMode
+{
+    /// <summary>rgb is block light and alpha is sun light (both 0..1), multiplied into the texel.</summary>
+    Light,
+    /// <summary>rgba is a plain tint with a little directional shading (models, effects).</summary>
+    Tint,
+}
+
+/// <summary>A texture, a tint and how to blend: opaque, cut-out (alpha below the cut-off is discarded) or translucent.</summary>
+public sealed class Material
+{
+    public string name = "Material";
+    public Texture2D mainTexture;
+    public Color32 color = Color32.White;
+    public VertexColorMode vertexColors = VertexColorMode.Tint;
+    public bool cutout;
+    public float alphaCutoff = 0.5f;
+    /// <summary>Drawn after all opaque geometry, blended, without depth writes.</summary>
+    public bool translucent;
+    /// <summary>Fog and sky light apply unless turned off (UI-like effects in the world).</summary>
+    public bool fog = true;
+
+    public Material() { }
+    public Material(string name, Texture2D texture = null) { this.name = name; mainTexture = texture; }
+}
+
+/// <summary>Scene-wide look: sky, fog and how bright the sun is.</summary>
+public static class RenderSettings
+{
+    public static Color32 skyColor = new(135, 190, 235);
+    public static bool fog = true;
+    public static Color32 fogColor = new(170, 205, 235);
+    public static float fogStart = 40f, fogEnd = 70f;
+    /// <summary>Multiplies sun light in the light shader (1 = full day).</summary>
+    public static float daylight = 1f;
+}

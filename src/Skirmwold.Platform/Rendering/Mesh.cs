@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Skirmwold.Platform;
+
+/// <summary>
+/// Geometry in the game's left-handed frame with clockwise front faces: vertices, normals, RGBA colours, uvs
+/// and one triangle list per sub-mesh (one material each). The backend uploads it on first draw and after a
+/// change; <see cref="SetColorsOnly"/> replaces just the colour buffer of an uploaded mesh.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Color32[] colors = Array.Empty<Color32>();
+    public Vector2[] uv = Array.Empty<Vector2>();
+    readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
+    public Vector3 boundsMin, boundsMax;
+
+    internal int geometryVersion = 1;
+    internal int colorVersion = 1;
+    internal object gpu;
+
+    public Mesh() { name = "Mesh"; }
+
+    public int vertexCount => vertices.Length;
+    public int subMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            while (subMeshes.Count < value) subMeshes.Add(Array.Empty<int>());
+            while (subMeshes.Count > Math.Max(1, value)) subMeshes.RemoveAt(subMeshes.Count - 1);
+            geometryVersion++;
+        }
+    }
+
+    public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
+
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        if (subMesh >= subMeshes.Count) subMeshCount = subMesh + 1;
+        subMeshes[subMesh] = triangles ?? Array.Empty<int>();
+        geometryVersion++;
+    }
+
+    public void SetTriangles(List<int> triangles, int subMesh) => SetTriangles(triangles.ToArray(), subMesh);
+
+    public int[] triangles
+    {
+        get => subMeshes[0];
+        set { subMeshCount = 1; SetTriangles(value, 0); }
+    }
+
+    public void SetVertices(List<Vector3> v) { vertices = v.ToArray(); geometryVersion++; }
+    public void SetNormals(List<Vector3> n) { normals = n.ToArray(); geometryVersion++; }
+    public void SetUVs(List<Vector2> u) { uv = u.ToArray(); geometryVersion++; }
+    public void SetColors(List<Color32> c) { colors = c.ToArray(); geometryVersion++; }
+
+    /// <summary>Replaces the colours of an uploaded mesh without re-sending its geometry (same vertex count).</summary>
+    public void SetColorsOnly(ReadOnlySpan<Color32> c)
+    {
+        if (c.Length != vertices.Length) { colors = c.ToArray(); geometryVersion++; return; }
+        if (colors.Length != c.Length) colors = new Color32[c.Length];
+        c.CopyTo(colors);
+        colorVersion++;
+    }
+
+    /// <summary>Call after writing the public arrays directly.</summary>
+    public void MarkChanged() => geometryVersion++;
+
+    public void Clear()
+    {
+        vertices = Array.Empty<Vector3>();
+        normals = Array.Empty<Vector3>();
+        colors = Array.Empty<Color32>();
+        uv = Array.Empty<Vector2>();
+        subMeshes.Clear();
+        subMeshes.Add(Array.Empty<int>());
+        geometryVersion++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { boundsMin = boundsMax = Vector3.Zero; return; }
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        boundsMin = min; boundsMax = max;
+    }
+
+    /// <summary>Flat normals from the triangles (clockwise front faces).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        foreach (var tris in subMeshes)
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = vertices[tris[i]]; var b = vertices[tris[i + 1]]; var c = vertices[tris[i + 2]];
+                // Left-handed, clockwise: (b - a) x (c - a) points out of the front face.
+                var fn = Vector3.Cross(b - a, c - a);
+                n[tris[i]] += fn; n[tris[i + 1]] += fn; n[tris[i + 2]] += fn;
+            }
+        for (int i = 0; i < n.Length; i++) n[i] = Mathx.Normalized(n[i]);
+        normals = n;
+        geometryVersion++;
+    }
+
+    internal override void OnAssetDestroyed() => GameHost.Current.Rendering.Release(this);
+}
