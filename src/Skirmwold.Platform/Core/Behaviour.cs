@@ -13,7 +13,7 @@ namespace Skirmwold.Platform;
 /// <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a <see cref="Routine"/>
 /// or a nested IEnumerator (waits for it to finish).
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     internal bool enabledValue = true;
     internal bool started;

@@ -19,6 +19,6 @@ public sealed class HeadlessBackend : IBackend
     public void BeginFrame(GameHost host) { }
     public void Draw3D(GameHost host, Camera camera) { }
     public void EndFrame(GameHost host) { }
-    public bool SaveScreenshot(string path) => false;
+    public bool RequestScreenshot(string path) => false;
     public void Dispose() { }
 }

@@ -20,6 +20,6 @@ public interface IBackend : IDisposable
     void Draw3D(GameHost host, Camera camera);
     void EndFrame(GameHost host);
 
-    /// <summary>Writes the last drawn frame as a PNG; false when there is no picture.</summary>
-    bool SaveScreenshot(string path);
+    /// <summary>Writes the frame being drawn now as a PNG when it is complete; false when there is no picture to take.</summary>
+    bool RequestScreenshot(string path);
 }

@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Skirmwold.Platform;
+
+/// <summary>Uploads our pixel-array textures to the GPU on first use and again after they change.</summary>
+internal static class RaylibTextures
+{
+    sealed class Gpu
+    {
+        public Raylib_cs.Texture2D texture;
+        public int version;
+    }
+
+    static readonly List<Gpu> all = new();
+    static Raylib_cs.Texture2D? white;
+
+    internal static unsafe Raylib_cs.Texture2D Get(Texture2D t)
+    {
+        if (t == null) return White();
+        if (t.gpuHandle is Gpu g && g.version == t.Version) return g.texture;
+        fixed (Color32* p = t.pixels)
+        {
+            if (t.gpuHandle is Gpu existing)
+            {
+                Raylib.UpdateTexture(existing.texture, p);
+                existing.version = t.Version;
+                return existing.texture;
+            }
+            var image = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, t.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            var gpu = new Gpu { texture = tex, version = t.Version };
+            t.gpuHandle = gpu;
+            all.Add(gpu);
+            return tex;
+        }
+    }
+
+    internal static Raylib_cs.Texture2D White()
+    {
+        if (white == null)
+        {
+            var t = new Texture2D(1, 1);
+            t.Fill(Color32.White);
+            white = Get(t);
+        }
+        return white.Value;
+    }
+
+    internal static void UnloadAll()
+    {
+        foreach (var g in all) Raylib.UnloadTexture(g.texture);
+        all.Clear();
+        white = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Skirmwold;
+
+/// <summary>The program's options. Parse errors name the offending text; the program then exits with status 2.</summary>
+public sealed class CommandLine
+{
+    public string dataDir;
+    public int? seed;
+    public bool headless;
+    public int frames;
+    public float? fixedDt;
+    public string screenshot;
+    public string script;
+    public string scene;
+    public bool dumpStore;
+    public string heightmap;
+    public int radius = 64;
+    public bool touch;
+    public bool help;
+
+    public const string Usage = @"usage: skirmwold [options]
+  --data-dir DIR      where the save lives (default $XDG_DATA_HOME/skirmwold or ~/.local/share/skirmwold)
+  --seed N            fixes the random source
+  --headless          runs without a window
+  --frames N          stops after N frames
+  --fixed-dt S        advances the clock by S seconds per frame (deterministic runs)
+  --screenshot FILE   writes the last frame as PNG before exiting
+  --script FILE       plays scripted input (see InputScript)
+  --scene NAME        opens a demo scene; --scene list prints them
+  --dump-store        prints every stored key as 'key = value' and exits
+  --heightmap FILE    writes a top-down PNG of the terrain around the saved position and exits
+  --radius N          radius in cells for --heightmap (default 64)
+  --touch             shows the on-screen touch controls
+  --help              prints this text";
+
+    public static CommandLine Parse(string[] args, out string error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--")) throw new FormatException($"option '{a}' needs a value");
+                return args[++i];
+            }
+            int IntValue(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new FormatException($"option '{a}' needs a whole number of at least {min}, not '{v}'");
+                return n;
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--data-dir": c.dataDir = Value(); break;
+                    case "--seed":
+                        var sv = Value();
+                        if (!int.TryParse(sv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"option '--seed' needs a whole number, not '{sv}'");
+                        c.seed = seed;
+                        break;
+                    case "--headless": c.headless = true; break;
+                    case "--frames": c.frames = IntValue(1); break;
+                    case "--fixed-dt":
+                        var dv = Value();
+                        if (!float.TryParse(dv, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || dt > 1f)
+                            throw new FormatException($"option '--fixed-dt' needs seconds between 0 and 1, not '{dv}'");
+                        c.fixedDt = dt;
+                        break;
+                    case "--screenshot": c.screenshot = Value(); break;
+                    case "--script": c.script = Value(); break;
+                    case "--scene": c.scene = Value(); break;
+                    case "--dump-store": c.dumpStore = true; break;
+                    case "--heightmap": c.heightmap = Value(); break;
+                    case "--radius": c.radius = IntValue(1); break;
+                    case "--touch": c.touch = true; break;
+                    case "--help" or "-h": c.help = true; break;
+                    default: throw new FormatException($"unknown option '{a}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Skirmwold;
+
+/// <summary>Every scene the program can open: the game's numbered scenes and the demo scenes by name.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll()
+    {
+        Scenes.RegisterDemo("engine-demo", "textured cubes with baked light, an orbiting camera, a stored click counter", EngineDemoScene.Build);
+    }
+}
