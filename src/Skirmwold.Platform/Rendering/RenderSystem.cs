@@ -2,7 +2,7 @@ namespace Skirmwold.Platform;
 
 /// <summary>Knows every camera and renderer, picks the drawing camera, and runs the visibility test each frame
 /// (also headless, so game code that asks "seen by a camera?" behaves the same in tests).</summary>
-public sealed class RenderSystem
+public sealed partial class RenderSystem
 {
     internal readonly List<Camera> cameras = new();
     internal readonly List<MeshRenderer> renderers = new();
