@@ -22,18 +22,19 @@ public sealed class SystemClock : IRealClock
 /// <summary>A clock that moves only when frames are stepped or the test sets it, so runs repeat exactly.</summary>
 public sealed class ManualClock : IRealClock
 {
-    double seconds;
+    // Whole ticks, so fifty steps of 0.02 s make exactly one second.
+    long ticks;
     DateTime start;
 
     public ManualClock() : this(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)) { }
     public ManualClock(DateTime now) { start = now; }
 
-    public double RealSeconds => seconds;
-    public DateTime Now => start.AddSeconds(seconds);
-    public void Advance(double s) { seconds += s; }
+    public double RealSeconds => ticks / (double)TimeSpan.TicksPerSecond;
+    public DateTime Now => start.AddTicks(ticks);
+    public void Advance(double s) { ticks += (long)Math.Round(s * TimeSpan.TicksPerSecond); }
 
     /// <summary>Moves the calendar (real seconds keep counting from where they are).</summary>
-    public void SetNow(DateTime now) { start = now.AddSeconds(-seconds); }
+    public void SetNow(DateTime now) { start = now.AddTicks(-ticks); }
 }
 
 /// <summary>The frame clock of one host: scaled and unscaled steps, the physics step, frame count.</summary>

@@ -1,0 +1,10 @@
+namespace Skirmwold.Bench;
+
+/// <summary>Every figure of the quick mode, gathered from the benchmark classes.</summary>
+public static class QuickFigures
+{
+    public static IEnumerable<(string name, Func<double> measureOnce, string unit)> All()
+    {
+        foreach (var f in EngineBench.QuickFigures()) yield return f;
+    }
+}
