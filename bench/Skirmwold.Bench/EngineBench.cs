@@ -9,7 +9,7 @@ public class EngineBench
 {
     sealed class Idle : Behaviour
     {
-        protected override void Update() { }
+        protected internal override void Update() { }
     }
 
     GameHost host;

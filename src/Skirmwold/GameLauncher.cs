@@ -55,6 +55,7 @@ public static class GameLauncher
             return 1;
         }
         if (script != null) host.UseScript(script);
+        host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
         TouchSettings.Apply(options.touch);
         host.LoadSceneNow(scene);
 

@@ -22,6 +22,9 @@ public sealed partial class GameHost : IDisposable
     public readonly RoutineScheduler Routines;
     public readonly RenderSystem Rendering = new();
     public readonly UiSystem Ui;
+    public readonly DebugOverlay Overlay = new();
+    /// <summary>Where F2 writes screenshots; none when unset.</summary>
+    public string ScreenshotDirectory;
     internal readonly Lifecycle Lifecycle;
     internal readonly EngineSystems Systems;
 
@@ -78,6 +81,7 @@ public sealed partial class GameHost : IDisposable
         script?.Apply(this);
         Input.BeginFrame();
         Ui.ProcessInput();
+        HandleHostKeys();
         AnnounceFocus();
 
         Lifecycle.RunPendingStarts();
@@ -96,6 +100,7 @@ public sealed partial class GameHost : IDisposable
         if (cam != null) Backend.Draw3D(this, cam);
         Ui.Draw(Backend.Draw2D);
         Ui.RunGuiPasses(Lifecycle, Backend.Draw2D);
+        Overlay.Draw(this, Backend.Draw2D);
         Backend.EndFrame(this);
         Input.raw.ClearMotion();
 
@@ -130,6 +135,16 @@ public sealed partial class GameHost : IDisposable
             }
             finally { c.inFixedStep = false; }
             Input.FixedStepDone();
+        }
+    }
+
+    void HandleHostKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.F3)) Overlay.visible = !Overlay.visible;
+        if (Input.GetKeyDown(KeyCode.F2) && ScreenshotDirectory != null)
+        {
+            var path = System.IO.Path.Combine(ScreenshotDirectory, $"skirmwold-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (!Backend.RequestScreenshot(path)) Log.Warning("No window: nothing to take a screenshot of");
         }
     }
 

@@ -8,7 +8,7 @@ public sealed class OrbitCamera : Behaviour
     public Vector3 center;
     public float radius = 7f, height = 3.5f, degreesPerSecond = 20f, angle = 30f;
 
-    protected override void Start() => StartRoutine(Orbit());
+    protected internal override void Start() => StartRoutine(Orbit());
 
     IEnumerator Orbit()
     {

@@ -1,0 +1,64 @@
+namespace Skirmwold.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "option '--frames' needs a value")]
+    [InlineData("--frames x", "needs a whole number of at least 1, not 'x'")]
+    [InlineData("--fixed-dt -1", "option '--fixed-dt' needs seconds")]
+    [InlineData("--seed 1.5", "needs a whole number, not '1.5'")]
+    public void BadOptionsAreNamed(string args, string message)
+    {
+        var c = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(c);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void OptionsAreRead()
+    {
+        var c = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--fixed-dt", "0.01", "--seed", "-4", "--scene", "engine-demo", "--data-dir", "/tmp/x" }, out _);
+        Assert.True(c.headless);
+        Assert.Equal(600, c.frames);
+        Assert.Equal(0.01f, c.fixedDt);
+        Assert.Equal(-4, c.seed);
+        Assert.Equal("engine-demo", c.scene);
+        Assert.Equal("/tmp/x", c.dataDir);
+    }
+
+    [Theory]
+    [InlineData("at 1 key down W\nat x tap E", 2, "bad time")]
+    [InlineData("# comment\n\nat 1 jump", 3, "unknown command")]
+    [InlineData("at 1 tap Banana", 1, "unknown key 'Banana'")]
+    [InlineData("frame 2 click 10", 1, "wrong arguments")]
+    public void BadScriptLinesAreNamedWithTheirNumber(string text, int line, string why)
+    {
+        Assert.Null(InputScript.Parse(text, out var error));
+        Assert.Contains($"script line {line}:", error);
+        Assert.Contains(why, error);
+    }
+
+    [Fact]
+    public void TheProgramExitsWithStatusTwoOnABadOptionOrScript()
+    {
+        var bad = GameProcess.Run(false, "--headless", "--nope");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("unknown option '--nope'", bad.Stderr);
+
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("s.txt"), "at 0.1 tap E\nat 0.2 wiggle\n");
+        var script = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--script", dir.File("s.txt"));
+        Assert.Equal(2, script.ExitCode);
+        Assert.Contains("script line 2", script.Stderr);
+    }
+
+    [Fact]
+    public void AHeadlessRunWithAFixedStepEndsCleanly()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "0.01", "--data-dir", dir.Path, "--seed", "3");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(dir.File("save.db")));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Skirmwold.Tests;
+
+/// <summary>Starts the built game as its own process, under Xvfb when there is no display.</summary>
+public static class GameProcess
+{
+    public static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "Skirmwold.dll");
+
+    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string XvfbRun => FindOnPath("xvfb-run");
+
+    public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
+
+    public const string NoDisplayMessage = "No display and no xvfb-run: install Xvfb (apt-get install xvfb xauth) to run end-to-end tests";
+
+    public record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with a window (headless when asked) and waits for it to end.</summary>
+    public static Result Run(bool window, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && !HasDisplay)
+        {
+            psi.FileName = XvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(GameDll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 180 s"); }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window; skipped with a message saying how to get Xvfb when none can open.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!GameProcess.CanOpenWindow) Skip = GameProcess.NoDisplayMessage;
+    }
+}
+
+/// <summary>A data folder that is removed after the test.</summary>
+public sealed class TempDir : IDisposable
+{
+    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "skirmwold-test-" + Guid.NewGuid().ToString("N"));
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
+}
