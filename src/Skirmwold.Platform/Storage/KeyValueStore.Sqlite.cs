@@ -148,78 +148,118 @@ public sealed partial class KeyValueStore
         string damage;
         try
         {
-            damage = TryOpen(full);
-            if (damage == null) return;
+            damage = Inspect(full);
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
-            CloseConnection();
-            GoMemoryOnly($"cannot open {Path} ({OneLine(e.Message)})");
-            LoadReadOnly(full);
+            GoMemoryOnly($"cannot read {Path} ({OneLine(e.Message)})");
             return;
         }
 
-        CloseConnection();
-        values.Clear();
-        string aside = MoveAside(full);
-        if (aside == null)
+        if (damage != null)
         {
-            // The damaged copy stays where it is; opening a new store there would overwrite it.
-            Log.Error($"KeyValueStore: save file {Path} is damaged ({damage}) and could not be moved aside; progress is kept in memory only");
-            Problem = "Saving is not possible: the save file is damaged and could not be moved aside.";
-            return;
+            values.Clear();
+            string aside = MoveAside(full);
+            if (aside == null)
+            {
+                // The damaged copy stays where it is; opening a new store there would overwrite it.
+                Log.Error($"KeyValueStore: save file {Path} is damaged ({damage}) and could not be moved aside; progress is kept in memory only");
+                Problem = "Saving is not possible: the save file is damaged and could not be moved aside.";
+                return;
+            }
+            MovedAsidePath = aside;
+            Log.Error($"KeyValueStore: save file {Path} is damaged ({damage}); moved it to {aside} and started an empty store");
+            Problem = $"The save file was damaged and has been moved to {System.IO.Path.GetFileName(aside)}; progress starts fresh.";
         }
-        MovedAsidePath = aside;
-        Log.Error($"KeyValueStore: save file {Path} is damaged ({damage}); moved it to {aside} and started an empty store");
-        Problem = $"The save file was damaged and has been moved to {System.IO.Path.GetFileName(aside)}; progress starts fresh.";
+
         try
         {
-            if (TryOpen(full) != null) throw new SqliteException("the new store is unreadable", raw.SQLITE_CORRUPT);
+            OpenForWriting(full);
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
-            CloseConnection();
-            values.Clear();
-            GoMemoryOnly($"cannot create {Path} ({OneLine(e.Message)})");
+            // Whatever was loaded stays playable; only saving is lost.
+            GoMemoryOnly($"cannot write {Path} ({OneLine(e.Message)})");
         }
     }
 
-    /// <summary>Opens, checks and loads the file. Returns null when ready, or why the file counts as damaged.
-    /// Throws SqliteException for trouble that is not damage (permissions, locks, I/O).</summary>
-    string TryOpen(string full)
+    /// <summary>Checks and loads an existing file over a read-only connection, so nothing is written to it
+    /// (not even a checkpoint at close) before it is known to be sound. Returns null when sound or absent, else
+    /// why it counts as damaged. Throws for trouble that is not damage (permissions, locks, I/O).</summary>
+    string Inspect(string full)
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = full,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutMs);
+        var info = new FileInfo(full);
+        if (!info.Exists || info.Length == 0) return null;
+        if (!HasSqliteHeader(full)) return "not a SQLite database";
 
-        // Everything up to the load only reads, so a damaged file is never written to.
         try
         {
-            string check = Scalar("PRAGMA quick_check") as string;
+            return InspectWith(ConnectionString(full, SqliteOpenMode.ReadOnly));
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN)
+        {
+            // A read-only folder leaves no room for the WAL index; read the main file as it stands so play
+            // can still go on from the last cleanly closed state.
+            return InspectWith(ConnectionString(new Uri(full).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
+        }
+    }
+
+    string InspectWith(string connectionString)
+    {
+        using var conn = new SqliteConnection(connectionString);
+        var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
+        try
+        {
+            conn.Open();
+            raw.sqlite3_busy_timeout(conn.Handle, BusyTimeoutMs);
+            string check = Scalar(conn, "PRAGMA quick_check") as string;
             if (check != "ok") return $"integrity check: {OneLine(check ?? "no result")}";
-            var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-            if (Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'") is long n && n > 0)
-                LoadRows(connection, loaded);
-            foreach (var p in loaded) values[p.Key] = p.Value;
+            if (Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'") is long n && n > 0)
+                LoadRows(conn, loaded);
         }
         catch (SqliteException e) when (!IsEnvironmentError(e))
         {
             return OneLine(e.Message);
         }
-
-        // Not every file system can do WAL; the store still works in the journal mode it gets.
-        if (!string.Equals(Scalar("PRAGMA journal_mode=WAL") as string, "wal", StringComparison.OrdinalIgnoreCase))
-            Log.Warning($"KeyValueStore: {Path} could not switch to WAL journaling");
-        Scalar("PRAGMA synchronous=FULL");
-        Scalar("CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT)");
-        PrepareStatements();
+        foreach (var p in loaded) values[p.Key] = p.Value;
         return null;
     }
+
+    static bool HasSqliteHeader(string full)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> head = stackalloc byte[16];
+        using var file = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(magic);
+    }
+
+    void OpenForWriting(string full)
+    {
+        connection = new SqliteConnection(ConnectionString(full, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutMs);
+            // Not every file system can do WAL; the store still works in the journal mode it gets.
+            if (!string.Equals(Scalar(connection, "PRAGMA journal_mode=WAL") as string, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"KeyValueStore: {Path} could not switch to WAL journaling");
+            Scalar(connection, "PRAGMA synchronous=FULL");
+            Scalar(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT)");
+            PrepareStatements();
+        }
+        catch
+        {
+            CloseConnection();
+            throw;
+        }
+    }
+
+    static string ConnectionString(string source, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = source,
+        Mode = mode,
+        Pooling = false,
+    }.ToString();
 
     static void LoadRows(SqliteConnection conn, Dictionary<string, Value> into)
     {
@@ -246,31 +286,9 @@ public sealed partial class KeyValueStore
         if (skipped > 0) Log.Warning($"KeyValueStore: skipped {skipped} unreadable row(s)");
     }
 
-    void LoadReadOnly(string full)
+    static object Scalar(SqliteConnection conn, string sql)
     {
-        if (!File.Exists(full)) return;
-        try
-        {
-            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = full,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            conn.Open();
-            var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-            LoadRows(conn, loaded);
-            foreach (var p in loaded) values[p.Key] = p.Value;
-        }
-        catch (SqliteException)
-        {
-            // Saving is already reported as impossible; play simply starts from an empty store.
-        }
-    }
-
-    object Scalar(string sql)
-    {
-        using var cmd = connection.CreateCommand();
+        using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
@@ -318,7 +336,7 @@ public sealed partial class KeyValueStore
         deleted.Clear();
         clearAll = false;
         Log.Error($"KeyValueStore: saving is not possible: {reason}; progress is kept in memory only");
-        Problem = $"Saving is not possible: {reason}.";
+        Problem = $"Saving is not possible: {reason.TrimEnd('.')}.";
     }
 
     void CloseConnection()

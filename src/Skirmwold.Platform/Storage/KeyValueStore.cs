@@ -43,7 +43,7 @@ public sealed partial class KeyValueStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) MarkDeleted(key);
+        if (key != null && values.Remove(key)) MarkDeleted(key);
     }
 
     public void DeleteAll()

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Skirmwold.Platform;
+
+namespace Skirmwold.Tests.Storage;
+
+public sealed class StoreKillTests : IDisposable
+{
+    const string ProbeName = "StoreKillProbe";
+    readonly StoreTempDir temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void SigkillKeepsEveryFlushAndDropsTheUnflushedWrite()
+    {
+        const int flushes = 25;
+        string path = temp.File("killed.db");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(LocateProbe());
+        start.ArgumentList.Add(path);
+        start.ArgumentList.Add(flushes.ToString());
+
+        var output = new List<string>();
+        var errors = new List<string>();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.Add(e.Data); };
+        process.BeginErrorReadLine();
+        var ready = Task.Run(() =>
+        {
+            string line;
+            while ((line = process.StandardOutput.ReadLine()) != null)
+            {
+                lock (output) output.Add(line);
+                if (line == "ready") return true;
+            }
+            return false;
+        });
+        bool gotReady = ready.Wait(TimeSpan.FromSeconds(60)) && ready.Result;
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+
+        lock (output) lock (errors)
+            Assert.True(gotReady, $"probe never got ready; stdout: {string.Join(" | ", output)}; stderr: {string.Join(" | ", errors)}");
+        Assert.Equal($"flushed {flushes}", output[^2]);
+        Assert.NotEqual(0, process.ExitCode);
+        // The killed process never closed the store, so reopening has to recover from its write-ahead log.
+        Assert.True(File.Exists(path + "-wal"));
+
+        using var store = KeyValueStore.Open(path);
+        Assert.Null(store.Problem);
+        for (int i = 1; i <= flushes; i++) Assert.Equal(i, store.GetInt("k" + i, -1));
+        Assert.False(store.HasKey("unflushed"));
+        Assert.Equal(flushes, store.Entries.Count());
+    }
+
+    /// <summary>The probe builds beside the tests (it is a build-only reference), so its output path is ours with
+    /// the project folder swapped; that holds for the default bin/ layout and for --artifacts-path alike.</summary>
+    static string LocateProbe()
+    {
+        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var candidates = new List<string> { Path.Combine(here, ProbeName + ".dll") };
+        var parts = here.Split(Path.DirectorySeparatorChar);
+        int project = Array.LastIndexOf(parts, typeof(StoreKillTests).Assembly.GetName().Name);
+        if (project >= 0)
+        {
+            parts[project] = ProbeName;
+            candidates.Add(Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), ProbeName + ".dll"));
+        }
+        return candidates.FirstOrDefault(File.Exists)
+            ?? throw new FileNotFoundException($"{ProbeName}.dll not found; looked at: {string.Join(", ", candidates)}");
+    }
+
+    static string DotnetHost()
+    {
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
