@@ -18,7 +18,8 @@ public static class GameLauncher
         string dataDir = options.dataDir ?? KeyValueStore.DefaultDirectory();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { Console.Error.WriteLine($"skirmwold: cannot use data folder '{dataDir}': {e.Message}"); }
-        using var logFile = LogFile.Open(Path.Combine(dataDir, "skirmwold.log"));
+        // Read-only commands keep the last run's log file as it is.
+        using var logFile = options.dumpStore ? LogFile.StderrOnly() : LogFile.Open(Path.Combine(dataDir, "skirmwold.log"));
 
         using var store = KeyValueStore.Open(Path.Combine(dataDir, "save.db"));
         KeyValueStore.Current = store;

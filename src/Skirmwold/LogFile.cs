@@ -21,6 +21,8 @@ public sealed class LogFile : IDisposable
         return new LogFile(w);
     }
 
+    public static LogFile StderrOnly() => new LogFile(null);
+
     void Write(LogLevel level, string text)
     {
         string line = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
