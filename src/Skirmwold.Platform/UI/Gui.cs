@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Skirmwold.Platform;
+
+/// <summary>
+/// Immediate-mode GUI for OnGUI: each call draws now and reports input now. OnGUI runs once per pointer press or
+/// release of the frame (<see cref="currentEvent"/> is that MouseDown or MouseUp) and then once for Repaint;
+/// drawing happens only in the Repaint pass. Coordinates are window pixels over <see cref="scale"/>, y down,
+/// relative to the current group or scroll view. Drawn after the canvases, so it lies on top.
+/// </summary>
+public static class Gui
+{
+    /// <summary>GUI units to window pixels (the user's GUI scale).</summary>
+    public static float scale = 1f;
+    /// <summary>Tint for everything drawn after it is set.</summary>
+    public static Color32 color = Color32.White;
+    public static GuiSkin skin = new();
+
+    internal static float SafeScale => scale > 0f ? scale : 1f;
+    static GuiState S => GameHost.Current.Ui.gui;
+
+    public static GuiEvent currentEvent => S.current;
+
+    public static void Label(RectF r, string text) => Label(r, text, skin.label);
+
+    public static void Label(RectF r, string text, GuiStyle style)
+    {
+        var s = S;
+        if (!s.IsRepaint || string.IsNullOrEmpty(text)) return;
+        DrawText(s, r, text, style);
+    }
+
+    /// <summary>A framed, shaded rectangle with an optional title at the top.</summary>
+    public static void Box(RectF r, string text = null) => Box(r, text, skin.box);
+
+    public static void Box(RectF r, string text, GuiStyle style)
+    {
+        var s = S;
+        if (!s.IsRepaint) return;
+        var w = s.ToWindowFromGroup(r);
+        if (style.background.a > 0) s.draw.FillRect(w, Tint(style.background));
+        if (style.border.a > 0) s.draw.DrawRectOutline(w, MathF.Max(1f, SafeScale), Tint(style.border));
+        if (!string.IsNullOrEmpty(text)) DrawText(s, r, text, style);
+    }
+
+    /// <summary>Stretches the whole texture over the rectangle.</summary>
+    public static void DrawTexture(RectF r, Texture2D texture)
+    {
+        if (texture == null) return;
+        DrawTextureWithTexCoords(r, texture, new RectF(0, 0, 1, 1));
+    }
+
+    /// <summary>Draws a part of a texture given in texture coordinates (0..1, origin top left as in mesh uvs and texture rows).</summary>
+    public static void DrawTextureWithTexCoords(RectF r, Texture2D texture, RectF texCoords)
+    {
+        var s = S;
+        if (!s.IsRepaint || texture == null) return;
+        var source = new RectF(texCoords.x * texture.width, texCoords.y * texture.height, texCoords.width * texture.width, texCoords.height * texture.height);
+        s.draw.DrawTexture(texture, source, s.ToWindowFromGroup(r), color);
+    }
+
+    /// <summary>True on the release that completes a click (press and release on this button).</summary>
+    public static bool Button(RectF r, string text) => Button(r, text, skin.button);
+
+    public static bool Button(RectF r, string text, GuiStyle style)
+    {
+        var s = S;
+        int id = ++s.controlId;
+        var e = s.current;
+        switch (e.type)
+        {
+            case GuiEventType.MouseDown:
+                if (e.button == 0 && s.PointerIn(r)) { s.hotControl = id; e.Use(); }
+                return false;
+            case GuiEventType.MouseUp:
+                if (s.hotControl != id) return false;
+                s.hotControl = 0;
+                e.Use();
+                return s.PointerIn(r);
+            case GuiEventType.Repaint:
+                var state = s.hotControl == id ? ButtonState.Pressed : ButtonState.Normal;
+                skin.buttonSkin.Draw(s.draw, s.ToWindowFromGroup(r), state, SafeScale, color.a / 255f);
+                if (!string.IsNullOrEmpty(text)) DrawText(s, r, text, style);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Later calls are relative to the group's corner and clipped to it, until <see cref="EndGroup"/>.</summary>
+    public static void BeginGroup(RectF r) => S.PushGroup(r, Vector2.Zero);
+    public static void EndGroup() => S.PopGroup();
+
+    /// <summary>A framed window with a title; <paramref name="contents"/> runs inside it as a group below the title.</summary>
+    public static void Window(RectF r, string title, Action contents)
+    {
+        var style = skin.window;
+        Box(r, title, style);
+        float top = style.fontSize + 2f * style.padding;
+        BeginGroup(new RectF(r.x, r.y + top, r.width, MathF.Max(0f, r.height - top)));
+        try { contents?.Invoke(); }
+        finally { EndGroup(); }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="viewRect"/> through <paramref name="position"/>, scrolled by <paramref name="scrollPosition"/>;
+    /// the wheel over it scrolls. Returns the new scroll position; calls up to <see cref="EndScrollView"/> are in view coordinates.
+    /// </summary>
+    public static Vector2 BeginScrollView(RectF position, Vector2 scrollPosition, RectF viewRect)
+    {
+        var s = S;
+        float maxX = MathF.Max(0f, viewRect.width - position.width), maxY = MathF.Max(0f, viewRect.height - position.height);
+        if (s.IsRepaint && !s.wheelTaken && s.wheel != 0f && s.PointerIn(position))
+        {
+            s.wheelTaken = true;
+            if (maxY > 0f) scrollPosition.Y -= s.wheel * WheelStep;
+            else scrollPosition.X -= s.wheel * WheelStep;
+        }
+        scrollPosition = new Vector2(Math.Clamp(scrollPosition.X, 0f, maxX), Math.Clamp(scrollPosition.Y, 0f, maxY));
+        if (s.IsRepaint && maxY > 0f)
+        {
+            float h = position.height * position.height / viewRect.height;
+            float y = position.y + (position.height - h) * (scrollPosition.Y / maxY);
+            s.draw.FillRect(s.ToWindowFromGroup(new RectF(position.xMax - 6f, y, 5f, h)), Tint(skin.scrollThumb));
+        }
+        s.PushGroup(position, new Vector2(-scrollPosition.X - viewRect.x, -scrollPosition.Y - viewRect.y));
+        return scrollPosition;
+    }
+
+    public static void EndScrollView() => S.PopGroup();
+
+    const float WheelStep = 40f;
+
+    static void DrawText(GuiState s, RectF r, string text, GuiStyle style)
+    {
+        float px = style.fontSize * SafeScale;
+        var pad = style.padding;
+        var inner = s.ToWindowFromGroup(new RectF(r.x + pad, r.y + pad, MathF.Max(0f, r.width - 2 * pad), MathF.Max(0f, r.height - 2 * pad)));
+        var size = s.draw.MeasureText(text, px);
+        s.draw.DrawText(text, TextPlacement.TopLeft(inner, size, style.alignment), px, Tint(style.textColor));
+    }
+
+    static Color32 Tint(Color32 c)
+    {
+        var t = color;
+        if (t == Color32.White) return c;
+        return new Color32((byte)(c.r * t.r / 255), (byte)(c.g * t.g / 255), (byte)(c.b * t.b / 255), (byte)(c.a * t.a / 255));
+    }
+}
