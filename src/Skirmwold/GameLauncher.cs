@@ -57,7 +57,7 @@ public static class GameLauncher
         }
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
-        TouchSettings.Apply(options.touch);
+        TouchControls.On |= options.touch;
         host.LoadSceneNow(scene);
 
         bool screenshotTaken = false;
