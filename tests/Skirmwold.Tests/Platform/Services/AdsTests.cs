@@ -1,0 +1,94 @@
+namespace Skirmwold.Tests;
+
+public sealed class AdsTests : IDisposable
+{
+    readonly GameHost host = new(new HeadlessBackend());
+    readonly SponsorCardAds ads = new() { cardSeconds = 1f };
+    readonly Listener listener = new();
+
+    public AdsTests() => ads.AddListener(listener);
+    public void Dispose() => host.Dispose();
+
+    sealed class Listener : IAdsListener
+    {
+        public readonly List<string> calls = new();
+        public void OnAdsReady(string placementId) => calls.Add("ready " + placementId);
+        public void OnAdsDidError(string message) => calls.Add("error");
+        public void OnAdsDidStart(string placementId) => calls.Add("start " + placementId);
+        public void OnAdsDidFinish(string placementId, ShowResult result) => calls.Add($"finish {placementId} {result}");
+    }
+
+    [Fact]
+    public void ReadyStartAndFinishArriveInOrderOnLaterFrames()
+    {
+        ads.Initialize("skirmwold", testMode: true);
+        Assert.Empty(listener.calls); // never inside the caller
+        host.Frame(0.02f);
+        Assert.Equal(new[] { "ready rewardedVideo", "ready video" }, listener.calls);
+        Assert.True(ads.IsReady(Ads.RewardedVideo));
+
+        ads.Show(Ads.RewardedVideo);
+        Assert.False(ads.IsReady(Ads.Video)); // one card at a time
+        Assert.NotNull(ads.Card);
+        host.Step(1.1f, 0.02f);
+        Assert.True(ads.Card.canFinish);
+        ads.Close();
+        host.Frame(0.02f);
+        Assert.Equal(new[] { "ready rewardedVideo", "ready video", "start rewardedVideo", "finish rewardedVideo Finished", "ready rewardedVideo" }, listener.calls);
+        Assert.Null(GameObject.Find("SponsorCard"));
+    }
+
+    [Fact]
+    public void ClosingBeforeTheCountdownSkips()
+    {
+        ads.Initialize("skirmwold", false);
+        host.Frame(0.02f);
+        ads.Show(Ads.Video);
+        host.Step(0.5f, 0.02f);
+        ads.Close();
+        host.Frame(0.02f);
+        Assert.Contains("finish video Skipped", listener.calls);
+    }
+
+    [Fact]
+    public void TheCloseButtonIsClickable()
+    {
+        ads.Initialize("skirmwold", false);
+        host.Frame(0.02f);
+        ads.Show(Ads.RewardedVideo);
+        host.Step(1.1f, 0.02f);
+        var button = SponsorCardView.CloseButton(Screen.width, Screen.height);
+        host.Input.raw.pointer = button.center;
+        host.Input.raw.keys[(int)KeyCode.Mouse0] = true;
+        host.RunFrames(2, 0.02f);
+        Assert.Contains("finish rewardedVideo Finished", listener.calls);
+    }
+
+    [Fact]
+    public void UnavailableAdsAreNeverReadyAndAShowFails()
+    {
+        ads.available = false;
+        ads.Initialize("skirmwold", false);
+        using var cap = Log.Capture();
+        ads.Show(Ads.RewardedVideo);
+        host.Frame(0.02f);
+        Assert.False(ads.IsReady(Ads.RewardedVideo));
+        Assert.Null(ads.Card);
+        Assert.Equal(new[] { "error", "error", "finish rewardedVideo Failed" }, listener.calls);
+        Assert.True(cap.Contains("cannot show \"rewardedVideo\": ads are unavailable"));
+
+        ads.available = true; // switched back on in the settings
+        host.Frame(0.02f);
+        Assert.True(ads.IsReady(Ads.Video));
+        Assert.EndsWith("ready video", listener.calls[^1]);
+    }
+
+    [Fact]
+    public void AnUnknownPlacementFails()
+    {
+        ads.Initialize("skirmwold", false);
+        ads.Show("banner");
+        host.Frame(0.02f);
+        Assert.Contains("finish banner Failed", listener.calls);
+    }
+}
