@@ -6,5 +6,6 @@ public static class QuickFigures
     public static IEnumerable<(string name, Func<double> measureOnce, string unit)> All()
     {
         foreach (var f in EngineBench.QuickFigures()) yield return f;
+        foreach (var f in PhysicsBench.QuickFigures()) yield return f;
     }
 }

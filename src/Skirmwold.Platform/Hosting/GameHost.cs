@@ -284,6 +284,9 @@ public static class Application
 
     public static bool isFocused => GameHost.Current.Input.raw.focused;
     public static void Quit() => GameHost.Current.Quit();
+
+    /// <summary>Opens an http(s) address in the desktop's browser; anything else is refused and logged.</summary>
+    public static void OpenURL(string url) => Browser.OpenUrl(url);
 }
 
 public sealed partial class GameHost

@@ -104,6 +104,7 @@ internal sealed class RaylibSceneRenderer
                 }
             }
         }
+        DrawParticles(host, cam);
         if (translucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -117,6 +118,55 @@ internal sealed class RaylibSceneRenderer
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    ParticleView[] particleBuffer = new ParticleView[256];
+    Texture2D particleDot;
+
+    /// <summary>Particles after the opaque pass, blended, without depth writes: soft dots facing the camera or little cubes.</summary>
+    void DrawParticles(GameHost host, Camera3D cam)
+    {
+        var systems = host.Rendering.ParticleSystems;
+        bool any = false;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.destroyed || !ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            if (!any)
+            {
+                any = true;
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+            }
+            if (particleBuffer.Length < ps.particleCount) particleBuffer = new ParticleView[ps.particleCount * 2];
+            int n = ps.GetParticles(particleBuffer);
+            var dot = RaylibTextures.Get(particleDot ??= MakeDot());
+            for (int k = 0; k < n; k++)
+            {
+                var p = particleBuffer[k];
+                var color = RaylibDraw2D.ToColor(p.color);
+                if (ps.renderMode == ParticleRenderMode.Cube) Raylib.DrawCube(Mirror(p.position), p.size, p.size, p.size, color);
+                else Raylib.DrawBillboard(cam, dot, Mirror(p.position), p.size, color);
+            }
+        }
+        if (!any) return;
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A round dot with a soft edge, for billboard particles.</summary>
+    static Texture2D MakeDot()
+    {
+        const int size = 16;
+        var t = new Texture2D(size, size) { name = "particle dot", pointFilter = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) * 2.5f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
+            }
+        return t;
+    }
 
     void SetFrameUniforms(Vector3 viewPos)
     {
