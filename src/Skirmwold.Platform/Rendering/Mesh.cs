@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skirmwold.Platform;
 
 /// <summary>
-/// Geometry in the game's left-handed frame with clockwise front faces: vertices, normals, RGBA colours, uvs
+/// Geometry in the game's left-handed frame with clockwise front faces: vertices, normals, RGBA colours, uvs (v up)
 /// and one triangle list per sub-mesh (one material each). The backend uploads it on first draw and after a
 /// change; <see cref="SetColorsOnly"/> replaces just the colour buffer of an uploaded mesh.
 /// </summary>
@@ -44,6 +44,30 @@ public sealed class Mesh : EngineObject
     }
 
     public void SetTriangles(List<int> triangles, int subMesh) => SetTriangles(triangles.ToArray(), subMesh);
+
+    /// <summary>Copies a triangle list in, reusing the sub-mesh's array when the length is unchanged.</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh)
+    {
+        if (subMesh >= subMeshes.Count) subMeshCount = subMesh + 1;
+        var target = subMeshes[subMesh];
+        if (target.Length != triangles.Length) subMeshes[subMesh] = target = triangles.Length == 0 ? Array.Empty<int>() : new int[triangles.Length];
+        triangles.CopyTo(target);
+        geometryVersion++;
+    }
+
+    /// <summary>Copies all vertex streams in at once, reusing the arrays when the vertex count is unchanged
+    /// (rebuilt chunk meshes allocate only when they grow or shrink).</summary>
+    public void SetGeometry(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector2> u, ReadOnlySpan<Color32> c)
+    {
+        Copy(v, ref vertices); Copy(n, ref normals); Copy(u, ref uv); Copy(c, ref colors);
+        geometryVersion++;
+    }
+
+    static void Copy<T>(ReadOnlySpan<T> source, ref T[] target)
+    {
+        if (target.Length != source.Length) target = source.Length == 0 ? Array.Empty<T>() : new T[source.Length];
+        source.CopyTo(target);
+    }
 
     public int[] triangles
     {

@@ -247,7 +247,8 @@ internal sealed class RaylibSceneRenderer
             int v = used[i];
             vs[i] = mesh.vertices[v];
             ns[i] = hasN ? mesh.normals[v] : Vector3.UnitY;
-            uvs[i] = hasUv ? mesh.uv[v] : Vector2.Zero;
+            // Mesh uvs have v up (atlas rectangles are measured from the bottom); GL rows here start at the top.
+            uvs[i] = hasUv ? new Vector2(mesh.uv[v].X, 1f - mesh.uv[v].Y) : Vector2.Zero;
             cs[i] = hasC ? mesh.colors[v] : Color32.White;
         }
         for (int i = start, o = 0; i < end; i += 3, o += 3)

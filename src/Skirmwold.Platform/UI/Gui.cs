@@ -50,12 +50,15 @@ public static class Gui
         DrawTextureWithTexCoords(r, texture, new RectF(0, 0, 1, 1));
     }
 
-    /// <summary>Draws a part of a texture given in texture coordinates (0..1, origin top left as in mesh uvs and texture rows).</summary>
+    /// <summary>Draws a part of a texture given in texture coordinates (0..1, origin bottom left, as mesh uvs and
+    /// atlas rectangles are).</summary>
     public static void DrawTextureWithTexCoords(RectF r, Texture2D texture, RectF texCoords)
     {
         var s = S;
         if (!s.IsRepaint || texture == null) return;
-        var source = new RectF(texCoords.x * texture.width, texCoords.y * texture.height, texCoords.width * texture.width, texCoords.height * texture.height);
+        // Texture rows start at the top.
+        var source = new RectF(texCoords.x * texture.width, (1f - texCoords.y - texCoords.height) * texture.height,
+            texCoords.width * texture.width, texCoords.height * texture.height);
         s.draw.DrawTexture(texture, source, s.ToWindowFromGroup(r), color);
     }
 

@@ -32,7 +32,7 @@ public static class DemoCubeMesh
                 v.Add(center + (right - up) * 0.5f);
                 v.Add(center + (-right - up) * 0.5f);
                 float u0 = (float)cube.tile / Tiles, u1 = u0 + 1f / Tiles;
-                uv.Add(new(u0, 0)); uv.Add(new(u1, 0)); uv.Add(new(u1, 1)); uv.Add(new(u0, 1));
+                uv.Add(new(u0, 1)); uv.Add(new(u1, 1)); uv.Add(new(u1, 0)); uv.Add(new(u0, 0));
                 // Sides get less sun than tops, the way open sky lights a block.
                 float sun = cube.sun * (normal.Y > 0 ? 1f : normal.Y < 0 ? 0.5f : 0.8f);
                 var col = cube.blockLight.WithAlpha((byte)(sun * 255));
