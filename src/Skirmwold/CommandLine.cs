@@ -15,7 +15,7 @@ public sealed class CommandLine
     public string scene;
     public bool dumpStore;
     public string heightmap;
-    public int radius = 64;
+    public int? radius;
     public bool touch;
     public bool help;
 
@@ -30,7 +30,7 @@ public sealed class CommandLine
   --scene NAME        opens a demo scene; --scene list prints them
   --dump-store        prints every stored key as 'key = value' and exits
   --heightmap FILE    writes a top-down PNG of the terrain around the saved position and exits
-  --radius N          radius in cells for --heightmap (default 64)
+  --radius N          radius in chunk columns for --heightmap (default 4, at most 32)
   --touch             shows the on-screen touch controls
   --help              prints this text";
 

@@ -32,6 +32,9 @@ public static class GameLauncher
 
         GameRandom.SeedShared(options.seed ?? Environment.TickCount);
 
+        if (options.heightmap != null)
+            return HeightmapCommand.Run(options.heightmap, options.radius ?? HeightmapCommand.DefaultRadius, store);
+
         Scenes.SceneEntry scene = Scenes.Find(options.scene ?? DefaultScene);
         if (scene == null)
         {

@@ -1,0 +1,15 @@
+namespace Skirmwold;
+
+/// <summary>A pillar like <see cref="Cactus"/> whose top is lowered into the cell; the fire columns use it.</summary>
+public sealed class CutColumn : Block
+{
+    public Rect side, slice;
+
+    public override Rect GetPreviewFace() => side;
+    public override bool IsSolid() => true;
+
+    public override void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)
+        => CutColumnBuilder.Build(localPos, worldPos, map, mesh, onlyLight);
+
+    public Rect GetFace(CubeFace face) => ColumnFaces.Get(face, side, slice);
+}

@@ -1,0 +1,117 @@
+namespace Skirmwold.Tests;
+
+public class BlockSetContentTests
+{
+    static readonly string[] Names =
+    {
+        "Water", "Grass0", "Grass1", "Dirt", "Sand", "Stone0", "Stone1", "RedStoneCube", "DiamondCube", "UgolCube", "GoldCube",
+        "Wood0", "Wood1", "Wood2", "Leaves0", "Leaves1", "Leaves2", "Leaves3", "FireWoodColumn", "FireStoneColumn", "Pumpkin",
+        "Bricks", "Bricks2", "WoodBricks0", "WoodBricks1", "WoodBricks2", "WoodBricks3", "WoodBrick4", "WoodBrick5",
+        "StoneBricks0", "StoneBricks1", "StoneBricks2", "StoneBricks3", "Glass", "BookShelter", "Shelter", "Shelter2",
+        "BricksFireplace", "StoneFireplace", "WoodColumn", "StoneColumn", "Gold", "Diamond", "RedBlock", "BlackBlock",
+        "BlueCotton", "WhiteCotton", "YellowCotton", "OrangeCotton", "PurpleCotton", "RedCotton", "GreenCotton", "BlackCotton",
+    };
+
+    static BlockSet NewSet()
+    {
+        new GameHost(new HeadlessBackend());
+        return BlockSetContent.AddTo(new GameObject("Blocks"));
+    }
+
+    [Fact]
+    public void The_set_holds_each_named_kind_once_with_dirt_first()
+    {
+        var set = NewSet();
+        Assert.Equal(53, Names.Length);
+        Assert.Equal(Names.OrderBy(n => n, StringComparer.Ordinal), set.GetBlocks().Select(b => b.name).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal("Dirt", set.GetBlock(0).name);
+        Assert.Same(set.GetBlock(0), set.GetBlockSafe("NoSuchKind"));
+        for (int i = 0; i < set.GetCount(); i++) Assert.Equal(i, set.GetBlock(i).blockId);
+    }
+
+    [Theory]
+    [InlineData("Water", typeof(Fluid), 2, true, 0)]
+    [InlineData("Dirt", typeof(Cube), 0, false, 0)]
+    [InlineData("Glass", typeof(Cube), 1, true, 0)]
+    [InlineData("Leaves3", typeof(Cube), 1, true, 0)]
+    [InlineData("WoodColumn", typeof(Cactus), 1, true, 0)]
+    [InlineData("FireWoodColumn", typeof(CutColumn), 1, true, 14)]
+    [InlineData("FireStoneColumn", typeof(CutColumn), 1, true, 14)]
+    [InlineData("StoneFireplace", typeof(Cube), 0, false, 0)]
+    public void Kinds_have_their_class_atlas_and_light(string name, Type type, int atlasId, bool alpha, int light)
+    {
+        var block = NewSet().GetBlock(name);
+        Assert.IsType(type, block);
+        Assert.Equal(atlasId, block.GetAtlasID());
+        Assert.Equal(alpha, block.IsAlpha());
+        Assert.Equal(light, block.GetLight());
+    }
+
+    [Fact]
+    public void Three_atlases_opaque_cut_out_and_translucent_water()
+    {
+        var atlases = NewSet().GetAtlases();
+        Assert.Equal(3, atlases.Length);
+        Assert.Equal(new[] { false, true, true }, atlases.Select(a => a.IsAlpha()));
+        Assert.False(atlases[0].material.cutout || atlases[0].material.translucent);
+        Assert.True(atlases[1].material.cutout);
+        Assert.True(atlases[2].material.translucent);
+        Assert.All(atlases, a => Assert.Equal(VertexColorMode.Light, a.material.vertexColors));
+        Assert.All(atlases, a => Assert.Equal(a.width * 16, a.material.mainTexture.width));
+    }
+
+    [Fact]
+    public void Every_face_is_a_whole_painted_tile_of_its_own_atlas()
+    {
+        foreach (var block in NewSet().GetBlocks())
+        {
+            var texture = block.atlas.material.mainTexture;
+            foreach (var rect in Faces(block))
+            {
+                Assert.Equal(block.atlas.GetTileSizeX(), rect.width, 5);
+                Assert.Equal(block.atlas.GetTileSizeY(), rect.height, 5);
+                int left = (int)MathF.Round(rect.x * texture.width), top = (int)MathF.Round((1f - rect.yMax) * texture.height);
+                int opaque = 0;
+                for (int y = 0; y < 16; y++)
+                    for (int x = 0; x < 16; x++)
+                        if (texture.GetPixel(left + x, top + y).a > 0) opaque++;
+                Assert.True(opaque >= 16, $"{block.name}: face tile at ({left}, {top}) is blank");
+            }
+        }
+    }
+
+    [Fact]
+    public void Tiles_are_the_same_on_every_build()
+    {
+        var first = NewSet().GetAtlases();
+        var second = NewSet().GetAtlases();
+        for (int i = 0; i < first.Length; i++)
+            Assert.Equal(first[i].material.mainTexture.pixels, second[i].material.mainTexture.pixels);
+    }
+
+    [Fact]
+    public void Kinds_that_must_look_different_have_different_tiles()
+    {
+        var set = NewSet();
+        string[] distinct = { "Dirt", "Sand", "Stone0", "Stone1", "RedStoneCube", "DiamondCube", "UgolCube", "GoldCube",
+            "Bricks", "Bricks2", "WoodBricks0", "WoodBricks1", "WoodBricks2", "WoodBricks3", "WoodBrick4", "WoodBrick5",
+            "StoneBricks0", "StoneBricks1", "StoneBricks2", "StoneBricks3", "Gold", "Diamond", "RedBlock", "BlackBlock",
+            "BlueCotton", "WhiteCotton", "YellowCotton", "OrangeCotton", "PurpleCotton", "RedCotton", "GreenCotton", "BlackCotton" };
+        var faces = distinct.Select(n => ((Cube)set.GetBlock(n)).forward).ToList();
+        Assert.Equal(faces.Count, faces.Distinct().Count());
+        var grass = (Cube)set.GetBlock("Grass0");
+        Assert.NotEqual(grass.up, grass.forward);
+        Assert.Equal(((Cube)set.GetBlock("Dirt")).forward, grass.down);
+        var pumpkin = (Cube)set.GetBlock("Pumpkin");
+        Assert.NotEqual(pumpkin.forward, pumpkin.back);
+    }
+
+    static IEnumerable<Rect> Faces(Block block) => block switch
+    {
+        Cube c => new[] { c.forward, c.back, c.right, c.left, c.up, c.down },
+        Cactus c => new[] { c.side, c.slice },
+        CutColumn c => new[] { c.side, c.slice },
+        Fluid f => new[] { f.face },
+        _ => Array.Empty<Rect>(),
+    };
+}
