@@ -4,8 +4,9 @@ using BenchmarkDotNet.Running;
 namespace Skirmwold.Bench;
 
 /// <summary>
-/// `quick` prints one line per figure (`name: value unit`): a warm-up, then the median of repeated runs
-/// for a few seconds each. Anything else goes to BenchmarkDotNet.
+/// `quick [PREFIX]` prints one line per figure (`name: value unit`), optionally only those whose name starts
+/// with PREFIX: a warm-up, then the median of repeated runs for a few seconds each. Anything else goes to
+/// BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -13,8 +14,10 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "quick")
         {
+            string only = args.Length > 1 ? args[1] : "";
             foreach (var (name, measure, unit) in QuickFigures.All())
-                Console.WriteLine($"{name}: {Median(measure):0.###} {unit}");
+                if (name.StartsWith(only, StringComparison.Ordinal))
+                    Console.WriteLine($"{name}: {Median(measure):0.###} {unit}");
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -26,7 +26,7 @@ public static class CubeBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)
     {
-        var cell = map.GetBlock(worldPos);
+        var cell = MeshCells.Block(map, worldPos);
         var cube = (Cube)cell.block;
         for (int i = 0; i < 6; i++)
         {
@@ -38,7 +38,7 @@ public static class CubeBuilder
 
     public static bool IsFaceVisible(BlocksMap map, Vector3i nearPos)
     {
-        var near = map.GetBlock(nearPos).block;
+        var near = MeshCells.Block(map, nearPos).block;
         return near == null || near is not Cube || near.alpha;
     }
 }
@@ -48,7 +48,7 @@ public static class FluidBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)
     {
-        var fluid = (Fluid)map.GetBlock(worldPos).block;
+        var fluid = (Fluid)MeshCells.Block(map, worldPos).block;
         for (int i = 0; i < 6; i++)
         {
             if (!IsFaceVisible(map, worldPos + CubeFaces.directions[i])) continue;
@@ -56,7 +56,7 @@ public static class FluidBuilder
         }
     }
 
-    public static bool IsFaceVisible(BlocksMap map, Vector3i nearPos) => map.GetBlock(nearPos).IsEmpty();
+    public static bool IsFaceVisible(BlocksMap map, Vector3i nearPos) => MeshCells.Block(map, nearPos).IsEmpty();
 }
 
 /// <summary>Cactus-like pillars: crossed side quads always; top and bottom unless covered by an opaque cube or another pillar.</summary>
@@ -64,7 +64,7 @@ public static class CactusBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)
     {
-        var kind = (Cactus)map.GetBlock(worldPos).block;
+        var kind = (Cactus)MeshCells.Block(map, worldPos).block;
         for (int i = 0; i < 6; i++)
         {
             if (!IsFaceVisible(map, (CubeFace)i, worldPos + CubeFaces.directions[i])) continue;
@@ -75,7 +75,7 @@ public static class CactusBuilder
     public static bool IsFaceVisible(BlocksMap map, CubeFace face, Vector3i nearPos)
     {
         if (face != CubeFace.Top && face != CubeFace.Bottom) return true;
-        var near = map.GetBlock(nearPos).block;
+        var near = MeshCells.Block(map, nearPos).block;
         return !(near is Cube && !near.alpha) && near is not Cactus;
     }
 }
@@ -85,7 +85,7 @@ public static class CutColumnBuilder
 {
     public static void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)
     {
-        var kind = (CutColumn)map.GetBlock(worldPos).block;
+        var kind = (CutColumn)MeshCells.Block(map, worldPos).block;
         for (int i = 0; i < 6; i++)
         {
             if (!IsFaceVisible(map, (CubeFace)i, worldPos + CubeFaces.directions[i])) continue;
@@ -96,7 +96,7 @@ public static class CutColumnBuilder
     public static bool IsFaceVisible(BlocksMap map, CubeFace face, Vector3i nearPos)
     {
         if (face != CubeFace.Top && face != CubeFace.Bottom) return true;
-        var near = map.GetBlock(nearPos).block;
+        var near = MeshCells.Block(map, nearPos).block;
         return !(near is Cube && !near.alpha) && near is not CutColumn;
     }
 }

@@ -55,29 +55,30 @@ public static class BuildUtils
     public static Color32 GetVertexColor(BlocksMap map, Vector3i pos, Vector3 vertex, CubeFace face)
     {
         int sx = vertex.X < 0 ? -1 : 1, sy = vertex.Y < 0 ? -1 : 1, sz = vertex.Z < 0 ? -1 : 1;
-        Vector3i a, b, c, d = new(pos.x + sx, pos.y + sy, pos.z + sz);
+        int ax, ay, az, bx, by, bz, cx, cy, cz;
         switch (face)
         {
             case CubeFace.Top:
             case CubeFace.Bottom:
-                a = new(pos.x, pos.y + sy, pos.z); b = new(pos.x + sx, pos.y + sy, pos.z); c = new(pos.x, pos.y + sy, pos.z + sz);
+                ax = pos.x; ay = pos.y + sy; az = pos.z; bx = pos.x + sx; by = ay; bz = pos.z; cx = pos.x; cy = ay; cz = pos.z + sz;
                 break;
             case CubeFace.Right:
             case CubeFace.Left:
-                a = new(pos.x + sx, pos.y, pos.z); b = new(pos.x + sx, pos.y + sy, pos.z); c = new(pos.x + sx, pos.y, pos.z + sz);
+                ax = pos.x + sx; ay = pos.y; az = pos.z; bx = ax; by = pos.y + sy; bz = pos.z; cx = ax; cy = pos.y; cz = pos.z + sz;
                 break;
             default:
-                a = new(pos.x, pos.y, pos.z + sz); b = new(pos.x + sx, pos.y, pos.z + sz); c = new(pos.x, pos.y + sy, pos.z + sz);
+                ax = pos.x; ay = pos.y; az = pos.z + sz; bx = pos.x + sx; by = pos.y; bz = az; cx = pos.x; cy = pos.y + sy; cz = az;
                 break;
         }
-        var lights = map.lightmap; var suns = map.sunLightmap;
-        int blockSum = lights.GetLight(a) + lights.GetLight(b) + lights.GetLight(c);
-        int sunSum = suns.GetLight(a) + suns.GetLight(b) + suns.GetLight(c);
-        int count = 3;
-        if (map.GetBlock(b).IsAlpha() || map.GetBlock(c).IsAlpha())
+        MeshCells.Light(map, ax, ay, az, out int la, out int sa);
+        MeshCells.Light(map, bx, by, bz, out int lb, out int sb);
+        MeshCells.Light(map, cx, cy, cz, out int lc, out int sc);
+        int blockSum = la + lb + lc, sunSum = sa + sb + sc, count = 3;
+        if (MeshCells.Block(map, bx, by, bz).IsAlpha() || MeshCells.Block(map, cx, cy, cz).IsAlpha())
         {
-            blockSum += lights.GetLight(d);
-            sunSum += suns.GetLight(d);
+            MeshCells.Light(map, pos.x + sx, pos.y + sy, pos.z + sz, out int ld, out int sd);
+            blockSum += ld;
+            sunSum += sd;
             count = 4;
         }
         // 255 / 15 = 17 per light level.

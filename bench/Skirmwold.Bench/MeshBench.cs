@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace Skirmwold.Bench;
+
+/// <summary>Chunk meshing and the light-only pass over the non-empty chunks of the generated start area.</summary>
+[MemoryDiagnoser]
+public class MeshBench
+{
+    static List<Chunk> chunks;
+    static readonly Dictionary<Chunk, Mesh> meshes = new();
+
+    static List<Chunk> StartAreaChunks()
+    {
+        if (chunks != null) return chunks;
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
+        KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
+        KeyValueStore.Current.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
+        GameRandom.SeedShared(1);
+        var world = new OfflineColumns(WorldMapTemplate.Create("Mesh bench world"));
+        world.BuildArea(0, 0, 4);
+        chunks = new List<Chunk>();
+        var all = world.map.GetChunks();
+        var min = all.GetMin(); var max = all.GetMax();
+        for (int cz = min.z; cz < max.z; cz++)
+            for (int cy = min.y; cy < max.y; cy++)
+                for (int cx = min.x; cx < max.x; cx++)
+                {
+                    var c = world.map.GetChunk(cx, cy, cz);
+                    if (c == null) continue;
+                    var m = ChunkBuilder.BuildChunk(null, c);
+                    if (m == null) continue;
+                    chunks.Add(c);
+                    meshes[c] = m;
+                }
+        return chunks;
+    }
+
+    int next;
+
+    [GlobalSetup]
+    public void SetUp() => StartAreaChunks();
+
+    [Benchmark]
+    public Mesh MeshOneChunk()
+    {
+        var c = chunks[next++ % chunks.Count];
+        return meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c);
+    }
+
+    [Benchmark]
+    public void LightOnlyOneChunk()
+    {
+        var c = chunks[next++ % chunks.Count];
+        ChunkBuilder.BuildChunkLighting(meshes[c], c);
+    }
+
+    static double MedianOver(Func<Chunk, double> measure)
+    {
+        var list = StartAreaChunks().Select(measure).ToList();
+        list.Sort();
+        return list[list.Count / 2];
+    }
+
+    static double Time(Action a)
+    {
+        var w = Stopwatch.StartNew();
+        a();
+        return w.Elapsed.TotalMilliseconds * 1000.0;
+    }
+
+    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    {
+        yield return ("world.chunk.mesh_us", () => MedianOver(c => Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c))), "us");
+        yield return ("world.chunk.lightOnly_us", () => MedianOver(c => Time(() => ChunkBuilder.BuildChunkLighting(meshes[c], c))), "us");
+        yield return ("world.chunk.mesh_ns_per_face", () =>
+        {
+            double us = 0; long faces = 0;
+            foreach (var c in StartAreaChunks())
+            {
+                us += Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c));
+                faces += ChunkBuilder.meshData.vertices.Count / 4;
+            }
+            return us * 1000.0 / faces;
+        }, "ns");
+        yield return ("world.chunk.mesh_alloc_bytes", () =>
+        {
+            var c = StartAreaChunks()[0];
+            ChunkBuilder.BuildChunk(meshes[c], c);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ChunkBuilder.BuildChunk(meshes[c], c);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }, "bytes");
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace Skirmwold.Bench;
+
+/// <summary>Meshing one 8x8x8 model part, the size creature bodies and heads are built from.</summary>
+[MemoryDiagnoser]
+public class VoxelModelBench
+{
+    VoxelGrid grid;
+    Mesh mesh;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        // A round body with a darker belly and a few empty cells, so culling has work on every side.
+        grid = new VoxelGrid(8, 8, 8)
+            .Ellipsoid(new Vector3(4f), new Vector3(4f, 3.6f, 3.8f), new Color32(120, 180, 90))
+            .Box(2, 1, 6, 5, 4, 7, new Color32(230, 220, 170))
+            .Box(3, 5, 7, 4, 5, 7, Color32.Clear);
+        mesh = new Mesh();
+    }
+
+    [Benchmark]
+    public Mesh Mesh8Cubed() => VoxelModel.Build(grid, 0.1f, new Vector3(4f, 0f, 4f), mesh);
+
+    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    {
+        var b = new VoxelModelBench();
+        b.SetUp();
+        yield return ("render.voxelModel8_us", () =>
+        {
+            const int n = 500;
+            var w = Stopwatch.StartNew();
+            for (int i = 0; i < n; i++) b.Mesh8Cubed();
+            return w.Elapsed.TotalMilliseconds * 1e3 / n;
+        }, "us");
+    }
+}
