@@ -9,5 +9,6 @@ public static class QuickFigures
         foreach (var f in PhysicsBench.QuickFigures()) yield return f;
         foreach (var f in WorldBench.QuickFigures()) yield return f;
         foreach (var f in MeshBench.QuickFigures()) yield return f;
+        foreach (var f in VoxelModelBench.QuickFigures()) yield return f;
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Skirmwold.Platform;
 
 /// <summary>Advances every animator of a host once per frame, after routines (joins the host's late systems on first use).</summary>
@@ -8,16 +6,12 @@ internal sealed class AnimationSystem
     internal readonly List<Animator> animators = new();
     Animator[] batch = new Animator[16];
 
-    static readonly ConditionalWeakTable<GameHost, AnimationSystem> systems = new();
-
-    internal static AnimationSystem Of(GameHost host)
+    internal static AnimationSystem Of(GameHost host) => host.Systems.Get(static h =>
     {
-        if (systems.TryGetValue(host, out var s)) return s;
-        s = new AnimationSystem();
-        systems.Add(host, s);
-        host.LateSystems.Add(s.Run);
+        var s = new AnimationSystem();
+        h.LateSystems.Add(s.Run);
         return s;
-    }
+    });
 
     void Run()
     {

@@ -167,8 +167,15 @@ public sealed partial class Animator
 
     /// <summary>Events with times in (from, to] of the clip, or [from, to] on a state's first advance; a loop repeats
     /// its events each cycle. Stops if an event sends the layer elsewhere.</summary>
+    // Clip time adds up frame steps in float (40 x 0.02f falls just short of 0.8): a point that close counts as
+    // reached, in this frame and not again in the next.
+    const float EventEpsilon = 1e-4f;
+
     void FireEvents(int layer, int serial, AnimationClip clip, float from, float to, bool inclusive)
     {
+        from += inclusive ? -EventEpsilon : EventEpsilon;
+        to += EventEpsilon;
+        inclusive = true;
         var evs = clip.events;
         if (evs.Count == 0) return;
         float len = clip.length;
@@ -182,7 +189,7 @@ public sealed partial class Animator
             }
             return;
         }
-        int first = (int)MathF.Floor(from / len), last = (int)MathF.Floor(to / len);
+        int first = Math.Max(0, (int)MathF.Floor(from / len)), last = (int)MathF.Floor(to / len);
         // A huge step (a hitch or a tiny clip) still runs a bounded number of cycles.
         if (last - first > 64) first = last - 64;
         for (int k = first; k <= last; k++)

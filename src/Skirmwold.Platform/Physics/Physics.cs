@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Skirmwold.Platform;
 
 /// <summary>
@@ -18,19 +16,15 @@ public static class Physics
     /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means.</summary>
     public static bool queriesHitTriggers = false;
 
-    static readonly ConditionalWeakTable<GameHost, PhysicsWorld> worlds = new();
-
     /// <summary>The current host's world.</summary>
     public static PhysicsWorld World => WorldOf(GameHost.Current);
 
-    public static PhysicsWorld WorldOf(GameHost host)
+    public static PhysicsWorld WorldOf(GameHost host) => host.Systems.Get(static h =>
     {
-        if (worlds.TryGetValue(host, out var w)) return w;
-        w = new PhysicsWorld();
-        worlds.Add(host, w);
-        host.PhysicsSteps.Add(w.Step);
+        var w = new PhysicsWorld();
+        h.PhysicsSteps.Add(w.Step);
         return w;
-    }
+    });
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Skirmwold.Platform;
 
 /// <summary>
@@ -134,16 +132,12 @@ public sealed class CameraShake : Behaviour, ISystemComponent
 internal sealed class CameraShakeSystem
 {
     internal readonly List<CameraShake> shakers = new();
-    static readonly ConditionalWeakTable<GameHost, CameraShakeSystem> systems = new();
-
-    internal static CameraShakeSystem Of(GameHost host)
+    internal static CameraShakeSystem Of(GameHost host) => host.Systems.Get(static h =>
     {
-        if (systems.TryGetValue(host, out var s)) return s;
-        s = new CameraShakeSystem();
-        systems.Add(host, s);
-        host.LateSystems.Add(s.Run);
+        var s = new CameraShakeSystem();
+        h.LateSystems.Add(s.Run);
         return s;
-    }
+    });
 
     void Run()
     {

@@ -6,5 +6,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         Scenes.RegisterDemo("engine-demo", "textured cubes with baked light, an orbiting camera, a stored click counter", EngineDemoScene.Build);
+        Scenes.RegisterDemo("engine-lab", "thrown balls through counting trigger gates, an animated voxel figure with its events, particles, widgets", EngineLabScene.Build);
     }
 }

@@ -1,0 +1,128 @@
+namespace Skirmwold.Tests;
+
+public class VoxelModelTests
+{
+    static readonly Color32 Red = new(200, 40, 40), Blue = new(40, 60, 200);
+
+    [Fact]
+    public void A_lone_cell_is_a_closed_cube_of_its_colour()
+    {
+        var grid = new VoxelGrid(3, 3, 3).Set(1, 1, 1, Red);
+        var mesh = VoxelModel.Build(grid, 1f);
+
+        Assert.Equal(24, mesh.vertexCount);
+        Assert.Equal(36, mesh.triangles.Length);
+        Assert.All(mesh.colors, c => Assert.Equal(Red, c));
+        Assert.Equal(new Vector3(-0.5f), mesh.boundsMin);
+        Assert.Equal(new Vector3(0.5f), mesh.boundsMax);
+        // Each of the six directions once.
+        Assert.Equal(6, mesh.normals.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 0, 1)]
+    public void Touching_cells_hide_the_faces_between_them(int dx, int dy, int dz)
+    {
+        var grid = new VoxelGrid(2, 2, 2).Set(0, 0, 0, Red).Set(dx, dy, dz, Blue);
+        var mesh = VoxelModel.Build(grid, 1f);
+
+        Assert.Equal(40, mesh.vertexCount);
+        Assert.Equal(60, mesh.triangles.Length);
+        // With the pivot at the grid centre the two cells meet on the plane through the origin; no quad lies on it.
+        var axis = new Vector3(dx, dy, dz);
+        for (int q = 0; q < mesh.vertexCount; q += 4)
+            Assert.False(Enumerable.Range(q, 4).All(i => Vector3.Dot(mesh.vertices[i], axis) == 0f), $"quad {q / 4} lies between the cells");
+        Assert.Equal(20, mesh.colors.Count(c => c == Red));
+        Assert.Equal(20, mesh.colors.Count(c => c == Blue));
+    }
+
+    [Fact]
+    public void Every_triangle_winds_clockwise_seen_from_outside()
+    {
+        // An L of cells, so inner corners are in it too.
+        var grid = new VoxelGrid(3, 3, 3).Box(0, 0, 0, 2, 0, 0, Red).Box(0, 0, 0, 0, 2, 0, Red).Set(0, 0, 1, Red);
+        var mesh = VoxelModel.Build(grid, 0.25f);
+        var tris = mesh.triangles;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var a = mesh.vertices[tris[i]]; var b = mesh.vertices[tris[i + 1]]; var c = mesh.vertices[tris[i + 2]];
+            // Left-handed and clockwise: (b - a) x (c - a) points out of the front face.
+            var faceNormal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.Equal(1f, Vector3.Dot(faceNormal, mesh.normals[tris[i]]), 4);
+        }
+    }
+
+    [Fact]
+    public void The_pivot_lands_on_the_origin_and_the_cell_size_scales()
+    {
+        // An arm 2 wide, 6 tall, pivoted at its top centre like a shoulder.
+        var grid = VoxelGrid.Solid(2, 6, 2, Red);
+        var mesh = VoxelModel.Build(grid, 0.1f, new Vector3(1, 6, 1));
+
+        Assert.True(Vector3.Distance(new Vector3(-0.1f, -0.6f, -0.1f), mesh.boundsMin) < 1e-5f, $"min {mesh.boundsMin}");
+        Assert.True(Vector3.Distance(new Vector3(0.1f, 0f, 0.1f), mesh.boundsMax) < 1e-5f, $"max {mesh.boundsMax}");
+        // A solid box shows only its outside: 2 ends of 2x2 and 4 sides of 2x6.
+        Assert.Equal(2 * 4 + 4 * 12, VoxelModel.CountFaces(grid));
+    }
+
+    [Fact]
+    public void An_empty_grid_builds_an_empty_mesh_and_a_rebuild_replaces_the_old_geometry()
+    {
+        var grid = new VoxelGrid(4, 4, 4);
+        var mesh = VoxelModel.Build(grid, 1f);
+        Assert.Equal(0, mesh.vertexCount);
+        Assert.Empty(mesh.triangles);
+
+        grid.Set(0, 0, 0, Red);
+        Assert.Same(mesh, VoxelModel.Build(grid, 1f, Vector3.Zero, mesh));
+        Assert.Equal(24, mesh.vertexCount);
+        grid.Set(0, 0, 0, Color32.Clear);
+        VoxelModel.Build(grid, 1f, Vector3.Zero, mesh);
+        Assert.Equal(0, mesh.vertexCount);
+    }
+
+    [Fact]
+    public void Shapes_clip_to_the_grid_and_a_cell_outside_is_refused_with_a_log_line()
+    {
+        using var cap = Log.Capture();
+        var box = new VoxelGrid(4, 4, 4).Box(3, 3, 3, -5, 1, 1, Red).Set(4, 0, 0, Blue);
+
+        Assert.Contains(cap.Lines, l => l.Contains("(4, 0, 0) is outside"));
+        Assert.Equal(4 * 3 * 3, CountFilled(box));                           // x 0..3, y 1..3, z 1..3
+        Assert.Equal(Color32.Clear, box.Get(9, 9, 9));
+
+        var ball = new VoxelGrid(8, 8, 8).Ellipsoid(new Vector3(4), new Vector3(4), Blue);
+        Assert.True(ball.IsFilled(4, 0, 4) && ball.IsFilled(4, 7, 4) && ball.IsFilled(0, 4, 4) && ball.IsFilled(7, 4, 4));
+        Assert.False(ball.IsFilled(7, 7, 7));
+        for (int z = 0; z < 8; z++)
+            for (int y = 0; y < 8; y++)
+                for (int x = 0; x < 8; x++)
+                    Assert.Equal(ball.IsFilled(x, y, z), ball.IsFilled(7 - x, 7 - y, 7 - z));
+    }
+
+    static int CountFilled(VoxelGrid g)
+    {
+        int n = 0;
+        for (int z = 0; z < g.sizeZ; z++)
+            for (int y = 0; y < g.sizeY; y++)
+                for (int x = 0; x < g.sizeX; x++)
+                    if (g.IsFilled(x, y, z)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_part_is_a_child_drawn_with_the_shared_tint_material()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var root = new GameObject("figure");
+        var head = VoxelModel.Part(root.transform, "Head", VoxelGrid.Solid(4, 4, 4, Red), 0.1f, new Vector3(2, 0, 2), new Vector3(0, 0.8f, 0));
+
+        Assert.Same(root.transform, head.transform.parent);
+        Assert.Equal(new Vector3(0, 0.8f, 0), head.transform.position);
+        var r = head.GetComponent<MeshRenderer>();
+        Assert.Equal(VertexColorMode.Tint, r.material.vertexColors);
+        Assert.Equal(6 * 16 * 4, r.mesh.vertexCount);
+    }
+}

@@ -1,0 +1,97 @@
+namespace Skirmwold.Tests;
+
+public sealed class EngineLabSceneTests : IDisposable
+{
+    const float Dt = 0.02f;
+    readonly GameHost host = new(new HeadlessBackend());
+    readonly bool touchBefore = TouchControls.On;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        TouchControls.On = touchBefore;
+    }
+
+    EngineLabScene.Parts Open()
+    {
+        GameRandom.SeedShared(11);
+        SceneCatalog.RegisterAll();
+        host.LoadSceneNow(Scenes.Find("engine-lab"));
+        return EngineObject.FindObjectOfType<LabHud>().parts;
+    }
+
+    [Fact]
+    public void Nine_and_a_half_seconds_count_balls_through_both_gates_deliver_each_hit_before_its_end_and_play_particles()
+    {
+        var lab = Open();
+        bool sparksSeen = false, gateBurstSeen = false;
+        for (int frame = 0; frame < 475; frame++)
+        {
+            host.Frame(Dt);
+            sparksSeen |= lab.sparks.sparks.particleCount > 0;
+            gateBurstSeen |= lab.gateA.burst.particleCount > 0 || lab.gateB.burst.particleCount > 0;
+        }
+
+        // A throw every 1.1 s from 1.1 s on; a ball is inside gate A from 0.11 to 0.33 s after its throw and
+        // inside gate B from 0.58 to 0.81 s, so the last one (8.8 s) is still in B.
+        Assert.Equal(8, lab.launcher.throws);
+        Assert.Equal((8, 8), (lab.gateA.enters, lab.gateA.exits));
+        Assert.Equal((8, 7), (lab.gateB.enters, lab.gateB.exits));
+        Assert.Equal(lab.gateA.enters + lab.gateB.enters, lab.launcher.balls.Sum(b => b.gatesEntered));
+
+        // Strikes at 2.5, 5.5 and 8.5 s: each hit, then its end, nothing else.
+        var calls = lab.figure.received.Select(e => $"{e.function}:{e.argument}").ToArray();
+        Assert.Equal(new[]
+        {
+            "AnimationEvent:Attack", "AnimationEndEvent:Attack",
+            "AnimationEvent:Attack", "AnimationEndEvent:Attack",
+            "AnimationEvent:Attack", "AnimationEndEvent:Attack",
+        }, calls);
+        // The clip puts them 0.4 s apart, give or take the frame they fall in.
+        Assert.All(lab.figure.received.Chunk(2), pair => Assert.InRange(pair[1].time - pair[0].time, 0.4f - Dt - 1e-3f, 0.4f + Dt + 1e-3f));
+        Assert.Equal("Idle", lab.figure.animator.GetCurrentStateName());
+
+        Assert.True(sparksSeen, "the spark fountain never had a live particle");
+        Assert.True(gateBurstSeen, "no gate burst had a live particle");
+        Assert.InRange(lab.sparks.bursts, 4, 5);
+
+        // The screen shows the same numbers.
+        host.Frame(Dt);
+        var hud = EngineObject.FindObjectOfType<LabHud>();
+        Assert.Equal($"Gate A: {lab.gateA.enters} in / {lab.gateA.exits} out", hud.gateA.text);
+        Assert.StartsWith($"{lab.figure.received[^1].time,6:0.00} s  AnimationEndEvent(\"Attack\")", hud.events.text);
+    }
+
+    [Fact]
+    public void A_weak_throw_set_on_the_slider_falls_short_of_the_second_gate()
+    {
+        var lab = Open();
+        host.Step(3f, Dt);
+        EngineObject.FindObjectOfType<Slider>().value = EngineLabUi.MinStrength;
+        // Let the balls already in the air arrive.
+        host.Step(1.2f, Dt);
+        int aBefore = lab.gateA.enters, bBefore = lab.gateB.enters;
+
+        host.Step(5f, Dt);
+
+        Assert.Equal(EngineLabUi.MinStrength, lab.launcher.strength);
+        Assert.Contains("0.80", EngineObject.FindObjectOfType<LabHud>().strength.text);
+        Assert.True(lab.gateA.enters >= aBefore + 4, $"gate A went from {aBefore} to {lab.gateA.enters}");
+        Assert.Equal(bBefore, lab.gateB.enters);
+        Assert.All(lab.launcher.balls, b => Assert.False(b.transform.position.Y < 0f, $"{b.name} fell through the bench"));
+    }
+
+    [Fact]
+    public void The_lab_shows_the_touch_controls_and_puts_the_setting_back_when_left()
+    {
+        TouchControls.On = false;
+        Open();
+        host.Frame(Dt);
+        var controls = EngineObject.FindObjectOfType<TouchControls>();
+        Assert.True(controls.controlsRoot.activeInHierarchy);
+
+        SceneCatalog.RegisterAll();
+        host.LoadSceneNow(Scenes.Find("engine-demo"));
+        Assert.False(TouchControls.On);
+    }
+}
