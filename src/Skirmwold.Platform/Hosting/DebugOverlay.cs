@@ -14,9 +14,12 @@ public sealed class DebugOverlay
         var problem = KeyValueStore.Current?.Problem;
         if (!string.IsNullOrEmpty(problem))
         {
-            var size = draw.MeasureText(problem, 20);
+            // Shrink the text until the whole message fits the window's width.
+            float fontSize = 20f;
+            var size = draw.MeasureText(problem, fontSize);
+            while (size.X > host.Input.screenWidth - 20 && fontSize > 10f) size = draw.MeasureText(problem, --fontSize);
             draw.FillRect(new RectF(0, 0, host.Input.screenWidth, size.Y + 12), new Color32(150, 20, 20, 220));
-            draw.DrawText(problem, new Vector2(10, 6), 20, Color32.White);
+            draw.DrawText(problem, new Vector2(10, 6), fontSize, Color32.White);
         }
         if (!visible) return;
         smoothedMs = smoothedMs * 0.9 + host.Clock.unscaledDeltaTime * 1000.0 * 0.1;
