@@ -1,0 +1,58 @@
+namespace Skirmwold;
+
+/// <summary>
+/// Scene 1, the world, as far as it goes today: the world object (block set, map, edits, streaming driver),
+/// a free-flying camera at the saved player position, the touch controls and the loading screen.
+/// </summary>
+public static class WorldScene
+{
+    // Sky and fog share one colour so the terrain fades into the sky. The fog is full at 52 cells: the
+    // radius-2 area around the camera always reaches that far along the axes, so a column still to be built
+    // is never seen against the sky (proposed defaults, open to tuning).
+    public static readonly Color32 SkyColor = new(150, 200, 240);
+    public const float FogStart = 24f, FogEnd = 52f;
+
+    public static void Build()
+    {
+        RenderSettings.skyColor = SkyColor;
+        RenderSettings.fogColor = SkyColor;
+        RenderSettings.fog = true;
+        RenderSettings.fogStart = FogStart;
+        RenderSettings.fogEnd = FogEnd;
+        RenderSettings.daylight = 1f;
+
+        var player = BuildCamera();
+        var touch = TouchControls.Build();
+        var loading = LoadingScreen.Build();
+
+        var map = WorldMapTemplate.Create("World");
+        var world = map.gameObject;
+        world.AddComponent<BlockEdits>();
+        var generator = world.AddComponent<Generator>();
+        generator.touchControlsCanvas = touch.GetComponent<Canvas>();
+        generator.loading = loading;
+        generator.player = player;
+
+        var save = world.AddComponent<WorldSceneSave>();
+        save.builder = player.GetComponent<BlockBuilder>();
+        save.generator = generator;
+        save.player = player.transform;
+    }
+
+    static GameObject BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        // Until the trainer exists the camera stands in for him: his block builder reads the saved position.
+        go.AddComponent<BlockBuilder>();
+        var start = BlockBuilder.player_save_pos;
+        go.transform.position = start;
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 65f;
+        camera.farClipPlane = FogEnd + 8f;
+        go.AddComponent<CameraOffWhileLoading>();
+        var fly = go.AddComponent<FreeFlyCamera>();
+        // A new game drops to a viewing height over the ground once the world is there, as the trainer would.
+        fly.settleOnGround = start == BlockBuilder.DefaultPosition;
+        return go;
+    }
+}

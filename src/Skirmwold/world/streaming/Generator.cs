@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace Skirmwold;
+
+/// <summary>
+/// Makes the world appear around the player: one run at a time picks the nearest unbuilt chunk column,
+/// generates its terrain and tree, lights it, grows grass and hands its chunks to their renderers. First the
+/// 49 columns within radius 4 of the saved position behind the loading screen (frames uncapped), then the
+/// columns within radius 2 of the camera, or of a fighter during a fight. Columns are never unloaded.
+/// </summary>
+public sealed partial class Generator : Behaviour
+{
+    /// <summary>Runs of the initial load shown on the progress bar.</summary>
+    public const int LoadingSteps = 50;
+    public const int PlayRadius = 2;
+
+    public BlocksMap map;
+    public ColumnMap columnMap = new();
+    public TerrainGenerator terrainGenerator;
+    public TreeGenerator[] treeGenerator;
+    /// <summary>A column is being built; the next run waits for it.</summary>
+    public bool building;
+    /// <summary>The in-game control overlay, hidden while loading.</summary>
+    public Canvas touchControlsCanvas;
+    /// <summary>The loading screen, holding the progress bar.</summary>
+    public GameObject loading;
+    /// <summary>Runs of the initial load so far, 0..51.</summary>
+    public int ch;
+    public GameObject player;
+    /// <summary>The initial load has finished: chunk edits may be applied, the player may be placed.</summary>
+    public static bool load_blocks;
+    public bool load_not_end;
+    public ProgressBar pbp;
+    public int count_start_chunk;
+    public Camera cam_main;
+    /// <summary>The two fighters of the current fight, set when a fight starts.</summary>
+    public Transform voxlet_1, voxlet_2;
+
+    BlockEdits edits;
+    int loadingFrames;
+
+    protected internal override void Awake()
+    {
+        load_not_end = true;
+        count_start_chunk = 4;
+        load_blocks = false;
+        ch = 0;
+        map = GetComponent<BlocksMap>();
+        if (map == null)
+        {
+            Log.Error("Generator: no BlocksMap on its object; no world will be built");
+            enabled = false;
+            return;
+        }
+        terrainGenerator = new TerrainGenerator(map);
+        edits = BlockEdits.Of(map);
+        MakeTreeGenerators();
+        ReadTrees();
+        cam_main = Camera.main;
+        // Work spread one step per frame would make a player wait at 60 fps; the loading screen runs flat out.
+        GameHost.Current.Uncapped = true;
+    }
+
+    protected internal override void Start()
+    {
+        cam_main ??= Camera.main;
+        ShowLoading(true);
+        pbp = loading != null ? loading.GetComponentInChildren<ProgressBar>(true) : null;
+        pbp?.Set(0, LoadingSteps);
+        var centre = BlockBuilder.player_save_pos;
+        Log.Info($"Generator: building the start area around column ({(int)centre.X >> 4}, {(int)centre.Z >> 4})");
+    }
+
+    protected internal override void Update()
+    {
+        if (load_not_end) loadingFrames++;
+        if (!building) Building();
+    }
+
+    /// <summary>
+    /// One run: picks the column to build and starts its routine, or ends at once when every column in reach is
+    /// built. Deciding before starting a routine keeps the idle frames of play free of allocation.
+    /// </summary>
+    void Building()
+    {
+        Vector3 centre;
+        int radius;
+        if (ch <= LoadingSteps)
+        {
+            ch++;
+            pbp?.Set(ch, LoadingSteps);
+            centre = BlockBuilder.player_save_pos;
+            radius = count_start_chunk;
+        }
+        else
+        {
+            if (load_not_end)
+            {
+                load_blocks = true;
+                load_not_end = false;
+                Show_ADS(gameObject, loading, touchControlsCanvas);
+            }
+            centre = PlayCentre();
+            radius = PlayRadius;
+        }
+        if (columnMap.GetClosestEmptyColumn((int)centre.X >> 4, (int)centre.Z >> 4, radius) is not Vector3i column) return;
+        columnMap.SetBuilt(column.x, column.z);
+        if (load_not_end) ShowLoading(true);
+        building = true;
+        StartRoutine(BuildingColumn(column.x, column.z));
+    }
+
+    /// <summary>During a fight one of the two fighters, picked with equal chance; else the camera, else the player.</summary>
+    Vector3 PlayCentre()
+    {
+        if (PlayerTrainerScript.fightIsGoing)
+        {
+            var fighter = GameRandom.Shared.Range(0, 2) == 0 ? voxlet_2 : voxlet_1;
+            if (fighter.IsAlive()) return fighter.position;
+        }
+        // A camera switched off while loading is found once it is back.
+        if (!cam_main.IsAlive()) cam_main = Camera.main;
+        if (cam_main.IsAlive()) return cam_main.transform.position;
+        return player.IsAlive() ? player.transform.position : BlockBuilder.player_save_pos;
+    }
+
+    IEnumerator BuildingColumn(int x, int z)
+    {
+        yield return StartRoutine(GenerateColumn(x, z));
+        yield return null;
+        // The column is already marked built, so its sun light flows out into built neighbours too.
+        ChunkSunLightComputer.ComputeRays(map, x, z);
+        ChunkSunLightComputer.Scatter(map, columnMap, x, z);
+        terrainGenerator.GeneratePlants(x, z);
+        yield return StartRoutine(BuildColumn(x, z));
+        building = false;
+    }
+
+    /// <summary>Terrain one chunk per frame, then the tree decision of the column.</summary>
+    public IEnumerator GenerateColumn(int cx, int cz)
+    {
+        yield return StartRoutine(terrainGenerator.Generate(cx, cz));
+        TreeDecision(cx, cz);
+    }
+
+    /// <summary>
+    /// Marks the column's chunks dirty, one per frame, then lets their edits load, one per frame. Chunks the
+    /// store has edits for are made first, so a build above the terrain comes back.
+    /// </summary>
+    public IEnumerator BuildColumn(int cx, int cz)
+    {
+        edits.CreateStoredChunks(cx, cz);
+        int minY = map.GetChunks().GetMinY(), maxY = map.GetChunks().GetMaxY();
+        for (int cy = minY; cy < maxY; cy++)
+        {
+            var chunk = map.GetChunk(cx, cy, cz);
+            if (chunk == null) continue;
+            chunk.GetChunkRendererInstance().SetDirty();
+            yield return null;
+        }
+        for (int cy = minY; cy < maxY; cy++)
+        {
+            var chunk = map.GetChunk(cx, cy, cz);
+            if (chunk == null) continue;
+            edits.SetLoadable(chunk);
+            yield return null;
+        }
+    }
+
+    void ShowLoading(bool show)
+    {
+        if (touchControlsCanvas.IsAlive()) touchControlsCanvas.enabled = !show;
+        if (loading.IsAlive()) loading.SetActive(show);
+    }
+
+    /// <summary>Ends the initial load, once: the loading screen goes, the controls come back, frames are capped again.</summary>
+    public void Show_ADS(GameObject go, GameObject loading, Canvas touchControlsCanvas)
+    {
+        if (loading.IsAlive()) loading.SetActive(false);
+        if (touchControlsCanvas.IsAlive()) touchControlsCanvas.enabled = true;
+        GameHost.Current.Uncapped = false;
+        Log.Info($"Generator: the start area is built ({loadingFrames} frames)");
+    }
+}
