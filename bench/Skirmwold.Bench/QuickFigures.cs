@@ -10,5 +10,7 @@ public static class QuickFigures
         foreach (var f in WorldBench.QuickFigures()) yield return f;
         foreach (var f in MeshBench.QuickFigures()) yield return f;
         foreach (var f in VoxelModelBench.QuickFigures()) yield return f;
+        foreach (var f in StreamingBench.QuickFigures()) yield return f;
+        foreach (var f in CreatureContentBench.QuickFigures()) yield return f;
     }
 }

@@ -23,6 +23,8 @@ public sealed partial class GameHost : IDisposable
     public readonly RenderSystem Rendering = new();
     public readonly UiSystem Ui;
     public readonly DebugOverlay Overlay = new();
+    // GUI passes still run on frames that are not shown (they may handle input); their drawing goes nowhere.
+    readonly NullDraw2D hiddenFrame = new();
     /// <summary>Where F2 writes screenshots; none when unset.</summary>
     public string ScreenshotDirectory;
     internal readonly Lifecycle Lifecycle;
@@ -94,13 +96,14 @@ public sealed partial class GameHost : IDisposable
 
         for (int i = 0; i < LateSystems.Count; i++) LateSystems[i]();
 
-        Backend.BeginFrame(this);
+        bool shown = Backend.BeginFrame(this);
+        var draw2D = shown ? Backend.Draw2D : hiddenFrame;
         Rendering.UpdateVisibility(this);
         var cam = Rendering.ActiveCamera;
-        if (cam != null) Backend.Draw3D(this, cam);
-        Ui.Draw(Backend.Draw2D);
-        Ui.RunGuiPasses(Lifecycle, Backend.Draw2D);
-        Overlay.Draw(this, Backend.Draw2D);
+        if (shown && cam != null) Backend.Draw3D(this, cam);
+        Ui.Draw(draw2D);
+        Ui.RunGuiPasses(Lifecycle, draw2D);
+        Overlay.Draw(this, draw2D);
         Backend.EndFrame(this);
         Input.raw.ClearMotion();
 

@@ -16,7 +16,7 @@ public sealed class HeadlessBackend : IBackend
         input.screenHeight = height;
     }
 
-    public void BeginFrame(GameHost host) { }
+    public bool BeginFrame(GameHost host) => false;
     public void Draw3D(GameHost host, Camera camera) { }
     public void EndFrame(GameHost host) { }
     public bool RequestScreenshot(string path) => false;

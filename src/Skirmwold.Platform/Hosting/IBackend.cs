@@ -15,7 +15,9 @@ public interface IBackend : IDisposable
     /// <summary>Seconds since the last frame on a real clock (used when no fixed step is given).</summary>
     float MeasuredFrameSeconds { get; }
 
-    void BeginFrame(GameHost host);
+    /// <summary>Starts the frame's drawing; false when this frame is not shown (uncapped loading frames are
+    /// presented only about 60 times a second), in which case the host draws into nothing.</summary>
+    bool BeginFrame(GameHost host);
     /// <summary>Draws the 3D scene as the active camera sees it.</summary>
     void Draw3D(GameHost host, Camera camera);
     void EndFrame(GameHost host);

@@ -18,7 +18,12 @@ public sealed class RaylibBackend : IBackend
     public string title = "Skirmwold";
     public bool IsHeadless => false;
     public IDraw2D Draw2D => draw2D;
-    public float MeasuredFrameSeconds => open ? Raylib.GetFrameTime() : 1f / 60f;
+    // Our own clock: raylib's frame time only moves on presented frames.
+    readonly System.Diagnostics.Stopwatch frameWatch = new();
+    float measured = 1f / 60f;
+    double lastPresent = double.NegativeInfinity;
+    bool presenting;
+    public float MeasuredFrameSeconds => measured;
 
     public void Open(GameHost host)
     {
@@ -34,7 +39,9 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         var raw = input.raw;
-        // raylib polled the events at the end of the last frame's drawing.
+        if (frameWatch.IsRunning) measured = (float)frameWatch.Elapsed.TotalSeconds;
+        frameWatch.Restart();
+        // raylib polled the events at the end of the last frame.
         foreach (var (code, key) in RaylibKeys.Table)
         {
             raw.keys[(int)code] = Raylib.IsKeyDown(key);
@@ -57,14 +64,20 @@ public sealed class RaylibBackend : IBackend
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.cursorLock = CursorLockMode.None;
     }
 
-    public void BeginFrame(GameHost host)
+    public bool BeginFrame(GameHost host)
     {
         int fps = host.Uncapped ? 0 : host.TargetFrameRate;
         if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
         ApplyCursor(host.Input);
         scene.ReleasePending(host.Rendering);
+        // Uncapped frames (loading) would spend most of their time presenting; show about 60 a second.
+        double now = Raylib.GetTime();
+        presenting = !host.Uncapped || screenshotPath != null || now - lastPresent >= 1.0 / 60.0;
+        if (!presenting) return false;
+        lastPresent = now;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibDraw2D.ToColor(RenderSettings.skyColor));
+        return true;
     }
 
     void ApplyCursor(InputState input)
@@ -85,6 +98,11 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame(GameHost host)
     {
+        if (!presenting)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -1,0 +1,106 @@
+namespace Skirmwold.Tests;
+
+public sealed class VoxletBodiesTests : IDisposable
+{
+    readonly GameHost host = new(new HeadlessBackend());
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<string> Kinds()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in VoxletKinds.Names) d.Add(n);
+        return d;
+    }
+
+    static int[] StagesOf(string kind) => VoxletKinds.IsLegendary(kind) ? new[] { 2 } : new[] { 0, 1, 2 };
+
+    [Fact]
+    public void The_catalogue_lists_25_kinds_in_order_and_65_bodies()
+    {
+        Assert.Equal(new[] { "Bird", "Charm", "Mulch", "Bat", "Mew", "Waterboy", "Bulb", "Eve", "Rat", "Squirtfire",
+            "Horsea", "Treck", "Duck", "Pin", "Frog", "Chiko", "Monkey", "Bunny", "Dynophy", "Chameleon",
+            "Volkano", "Tulip", "Lightres", "Sharken", "Umbreon" }, VoxletKinds.Names);
+        Assert.Equal(65, VoxletKinds.Names.Sum(n => StagesOf(n).Length));
+        Assert.Equal(new[] { "Volkano", "Tulip", "Lightres", "Sharken", "Umbreon" }, VoxletKinds.Names.Where(VoxletKinds.IsLegendary));
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Every_stage_builds_named_at_scale_one_growing_with_limbs_hung_from_their_joints(string kind)
+    {
+        using var log = Log.Capture();
+        float previous = 0f;
+        foreach (int stage in StagesOf(kind))
+        {
+            var body = VoxletBodies.Build(kind, stage);
+            Assert.Equal($"{kind}_{stage}", body.name);
+            Assert.Equal(Vector3.One, body.transform.localScale);
+            Assert.NotNull(body.transform.Find("Body"));
+            Assert.NotNull(body.GetComponentInChildren<MeshRenderer>());
+
+            float height = VoxletBodies.Height(kind, stage);
+            float nominal = new[] { 0.9f, 1.3f, 1.8f }[stage];
+            if (VoxletKinds.IsLegendary(kind)) Assert.InRange(height, 1.9f, 2.5f);
+            else Assert.InRange(height, nominal * 0.8f, nominal * 1.15f);
+            Assert.True(height > previous + 0.2f, $"{kind}_{stage} ({height:0.00}) is not clearly taller than the stage before ({previous:0.00})");
+            previous = height;
+
+            // Limbs turn about a joint at their end, not their middle: legs hang from the hip, and arms, wings and
+            // ears have their origin on the edge of their cells.
+            foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
+            {
+                string part = r.gameObject.name;
+                Vector3 lo = r.mesh.boundsMin, hi = r.mesh.boundsMax;
+                const float near = BodyKit.Cell * 0.6f;
+                if (part.StartsWith("Leg"))
+                {
+                    Assert.InRange(hi.Y, -0.01f, near);
+                    Assert.True(lo.Y < -BodyKit.Cell * 1.5f, $"{body.name} {part} does not hang from its hip");
+                }
+                else if (part.StartsWith("Arm") || part.StartsWith("Wing") || part.StartsWith("Ear"))
+                {
+                    bool onEdge = MathF.Abs(lo.X) < near || MathF.Abs(hi.X) < near || MathF.Abs(lo.Y) < near || MathF.Abs(hi.Y) < near;
+                    Assert.True(onEdge, $"{body.name} {part} turns about a point inside itself ({lo} .. {hi})");
+                }
+            }
+        }
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void The_default_controller_has_every_body_parameter_and_poses_only_parts_the_body_has(string kind)
+    {
+        using var log = Log.Capture();
+        var body = VoxletBodies.Build(kind, VoxletKinds.IsLegendary(kind) ? 2 : 1);
+        var animator = body.GetComponent<Animator>();
+        foreach (var b in new[] { "Move", "Jumped", "Stan", "Ultimate", "Attack", "MoveSpeed" })
+            Assert.True(animator.HasParameter(b), $"no parameter {b}");
+
+        host.RunFrames(3, 0.02f);
+        Assert.Equal("Idle", animator.GetCurrentStateName());
+        animator.SetBool("Move", true);
+        host.RunFrames(10, 0.02f);
+        Assert.Equal("Walk", animator.GetCurrentStateName());
+        animator.SetBool("Stan", true);
+        host.RunFrames(3, 0.02f);
+        Assert.Equal("Stanned", animator.GetCurrentStateName());
+        animator.SetBool("Stan", false);
+        animator.SetBool("Move", false);
+        host.RunFrames(3, 0.02f);
+        Assert.Equal("Idle", animator.GetCurrentStateName());
+        Assert.Equal(Vector3.One, body.transform.localScale);
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("Nope", 1, "Bird_1", "unknown kind \"Nope\"")]
+    [InlineData("Volkano", 0, "Volkano_2", "Volkano has no stage 0")]
+    [InlineData("Bird", 5, "Bird_2", "Bird has no stage 5")]
+    [InlineData(null, 0, "Bird_0", "unknown kind")]
+    public void A_kind_or_stage_that_does_not_exist_is_logged_and_drawn_as_the_nearest_body(string kind, int stage, string drawn, string line)
+    {
+        using var log = Log.Capture();
+        Assert.Equal(drawn, VoxletBodies.Build(kind, stage).name);
+        Assert.True(log.Contains(line), string.Join("\n", log.Lines));
+    }
+}
