@@ -61,6 +61,8 @@ public sealed partial class Generator : Behaviour
         GameHost.Current.Uncapped = true;
     }
 
+    float loadingStartedAt;
+
     protected internal override void Start()
     {
         cam_main ??= Camera.main;
@@ -68,6 +70,7 @@ public sealed partial class Generator : Behaviour
         pbp = loading != null ? loading.GetComponentInChildren<ProgressBar>(true) : null;
         pbp?.Set(0, LoadingSteps);
         var centre = BlockBuilder.player_save_pos;
+        loadingStartedAt = Time.realtimeSinceStartup;
         Log.Info($"Generator: building the start area around column ({(int)centre.X >> 4}, {(int)centre.Z >> 4})");
     }
 
@@ -179,6 +182,6 @@ public sealed partial class Generator : Behaviour
         if (loading.IsAlive()) loading.SetActive(false);
         if (touchControlsCanvas.IsAlive()) touchControlsCanvas.enabled = true;
         GameHost.Current.Uncapped = false;
-        Log.Info($"Generator: the start area is built ({loadingFrames} frames)");
+        Log.Info($"Generator: the start area is built ({loadingFrames} frames, {Time.realtimeSinceStartup - loadingStartedAt:0.00} s)");
     }
 }
