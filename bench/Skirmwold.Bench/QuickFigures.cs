@@ -12,5 +12,6 @@ public static class QuickFigures
         foreach (var f in VoxelModelBench.QuickFigures()) yield return f;
         foreach (var f in StreamingBench.QuickFigures()) yield return f;
         foreach (var f in CreatureContentBench.QuickFigures()) yield return f;
+        foreach (var f in StateBench.QuickFigures()) yield return f;
     }
 }

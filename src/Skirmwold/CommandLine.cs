@@ -17,6 +17,7 @@ public sealed class CommandLine
     public string heightmap;
     public int? radius;
     public bool touch;
+    public string newGame;
     public bool help;
 
     public const string Usage = @"usage: skirmwold [options]
@@ -31,6 +32,7 @@ public sealed class CommandLine
   --dump-store        prints every stored key as 'key = value' and exits
   --heightmap FILE    writes a top-down PNG of the terrain around the saved position and exits
   --radius N          radius in chunk columns for --heightmap (default 4, at most 32)
+  --new-game KIND     starts a new game with starter KIND (privacy accepted, skin 0), then opens the world
   --touch             shows the on-screen touch controls
   --help              prints this text";
 
@@ -78,6 +80,7 @@ public sealed class CommandLine
                     case "--heightmap": c.heightmap = Value(); break;
                     case "--radius": c.radius = IntValue(1); break;
                     case "--touch": c.touch = true; break;
+                    case "--new-game": c.newGame = Value(); break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

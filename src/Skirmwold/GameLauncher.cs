@@ -61,7 +61,12 @@ public static class GameLauncher
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
         TouchControls.On |= options.touch;
-        host.LoadSceneNow(scene);
+        if (options.newGame != null)
+        {
+            int status = NewGameCommand.Run(options.newGame, host);
+            if (status != 0) return status;
+        }
+        else host.LoadSceneNow(scene);
 
         bool screenshotTaken = false;
         for (int frame = 1; ; frame++)

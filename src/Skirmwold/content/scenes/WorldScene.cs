@@ -1,8 +1,9 @@
 namespace Skirmwold;
 
 /// <summary>
-/// Scene 1, the world, as far as it goes today: the world object (block set, map, edits, streaming driver),
-/// a free-flying camera at the saved player position, the touch controls and the loading screen.
+/// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world
+/// object (block set, map, edits, streaming driver), a free-flying camera at the saved player position, the
+/// touch controls and the loading screen.
 /// </summary>
 public static class WorldScene
 {
@@ -21,6 +22,8 @@ public static class WorldScene
         RenderSettings.fogEnd = FogEnd;
         RenderSettings.daylight = 1f;
 
+        // First, so the game state is loaded (or a new game begun) before anything reads the store.
+        var controller = new GameObject("CanvasController").AddComponent<CanvasController>();
         var player = BuildCamera();
         var touch = TouchControls.Build();
         var loading = LoadingScreen.Build();
@@ -33,10 +36,9 @@ public static class WorldScene
         generator.loading = loading;
         generator.player = player;
 
-        var save = world.AddComponent<WorldSceneSave>();
-        save.builder = player.GetComponent<BlockBuilder>();
-        save.generator = generator;
-        save.player = player.transform;
+        // The game-state object saves the edits, the position and the trees at its save points through these.
+        controller.world_generator = generator;
+        controller.builder = player.GetComponent<BlockBuilder>();
     }
 
     static GameObject BuildCamera()

@@ -1,0 +1,98 @@
+namespace Skirmwold;
+
+// The save points. Each save ends with a flush of the store; the full save of the game scene writes
+// everything first and commits it together.
+public sealed partial class GameManager
+{
+    /// <summary>Writes the occupied slots, in order, under "Voxlets" and flushes.</summary>
+    public void SaveVoxlets()
+    {
+        WriteVoxlets();
+        KeyValueStore.Current.Flush();
+    }
+
+    /// <summary>Writes the resources under "Resources" and flushes.</summary>
+    public void SaveResources()
+    {
+        WriteResources();
+        KeyValueStore.Current.Flush();
+    }
+
+    void WriteVoxlets()
+    {
+        var records = new VoxletInfo[GetCountOfPlayerVoxlets()];
+        Array.Copy(all_playersVoxlets, records, records.Length);
+        KeyValueStore.Current.SetString(VoxletsKey, Json.ToJson(new SerializedVoxlets { voxlets = records }));
+    }
+
+    void WriteResources()
+    {
+        var r = new ResourcesSerialize { gold = gold, catchBalls = balls, eggs = eggs, power_points = power_points, gifts = gifts };
+        KeyValueStore.Current.SetString(ResourcesKey, Json.ToJson(r));
+    }
+
+    /// <summary>
+    /// The whole game while the game scene runs: collection, resources, every chunk's edits, the trainer's
+    /// position "PP", the Voxlet out ("ChoosedVoxlet") and the trees, in one commit. While the world is still
+    /// loading the trainer is parked above the ground and nothing is out yet, so the stored "PP" and
+    /// "ChoosedVoxlet" are kept as they are.
+    /// </summary>
+    public void Save_Blocks_and_PlayerPos()
+    {
+        var controller = canvasController;
+        if (!controller.IsAlive())
+        {
+            Log.Warning("GameManager: no game scene to save; saving the collection and resources only");
+            SaveVoxlets();
+            SaveResources();
+            return;
+        }
+        var store = KeyValueStore.Current;
+        WriteVoxlets();
+        WriteResources();
+        var builder = controller.builder;
+        var generator = controller.world_generator;
+        if (builder.IsAlive())
+        {
+            builder.SaveBlocksMethod();
+            if (WorldHasLoaded(generator))
+                store.SetString(BlockBuilder.PositionKey, Json.ToJson(new BlockBuilder.PosPlayer { player_pos = builder.transform.position }));
+        }
+        if (WorldHasLoaded(generator)) store.SetInt(ChoosedVoxletKey, controller.summonedVoxletNOW);
+        if (generator.IsAlive()) generator.Save_trees();
+        store.Flush();
+    }
+
+    static bool WorldHasLoaded(Generator generator) => !generator.IsAlive() || !generator.load_not_end;
+
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && instance == this) SaveOnLeaving();
+    }
+
+    protected internal override void OnApplicationQuit()
+    {
+        if (instance == this) SaveOnLeaving();
+    }
+
+    /// <summary>Losing focus and quitting save the same: the energy record, then the game.</summary>
+    void SaveOnLeaving()
+    {
+        WriteEnergy();
+        if (canvasController.IsAlive()) Save_Blocks_and_PlayerPos();
+        else
+        {
+            SaveVoxlets();
+            SaveResources();
+        }
+    }
+
+    /// <summary>"Energy": the units now, the local hour and minute, and the seconds left to the next unit.</summary>
+    void WriteEnergy()
+    {
+        var now = Time.Now;
+        var e = new EnergySerialize { energy_count = energy, timeLastGame = new Vector2(now.Hour, now.Minute), seconds_left_restore = seconds_energy };
+        KeyValueStore.Current.SetString(EnergyKey, Json.ToJson(e));
+        KeyValueStore.Current.Flush();
+    }
+}
