@@ -134,6 +134,6 @@ public sealed class LoadTests : IDisposable
         state.WriteSave(new VoxletInfo("Bird"));
         var gm = GameManager.Instance;
         Assert.Equal((0, 0, 0), (gm.GOLD, gm.BALLS, gm.ENERGY));
-        Assert.Empty(state.Keys().Where(k => k.Contains(".damaged-")));
+        Assert.DoesNotContain(state.Keys(), k => k.Contains(".damaged-"));
     }
 }

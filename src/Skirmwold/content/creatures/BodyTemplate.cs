@@ -31,15 +31,30 @@ public static class BodyTemplate
     /// <summary>
     /// Everything a body template carries besides its look. Added here as their systems arrive, so the list stays
     /// in one place: the walking controllers PlayerVoxlet, EnemyVoxlet and WildVoxlet; the kind's fighter
-    /// (MilliVoxlets, RangeVoxlets, MonkVoxlet, MediumVoxlet or BomberVoxlet) and its UlimateAbility; SOVoxlet;
+    /// (MilliVoxlets, RangeVoxlets, MonkVoxlet, MediumVoxlet or BomberVoxlet) and its UlimateAbility; SOVoxlet (here);
     /// CharacterCollider and CharacterMovingMotor; MilliAttackCollider on its child; the two MouseLook components on
     /// the yaw and pitch children; Visible on its child; CatchingCam on the mount and BallCatching on the ball.
     /// </summary>
+    // Class badge of each legendary kind (Volkano, Tulip, Lightres, Sharken, Umbreon).
+    static readonly int[] LegendaryBadges = { 3, 1, 2, 0, 4 };
+    // Badge order is ranged, medium, melee, bomber, monk; the archetype enumeration orders them differently.
+    static readonly TypeVoxlet[] ArchetypeOfBadge = { TypeVoxlet.range, TypeVoxlet.medium, TypeVoxlet.mili, TypeVoxlet.bomber, TypeVoxlet.monk };
+
+    /// <summary>The fighting archetype of a kind, from its class badge.</summary>
+    public static TypeVoxlet ArchetypeOf(string kind)
+    {
+        int n = Math.Max(0, VoxletKinds.IndexOf(kind));
+        int badge = n >= VoxletKinds.OrdinaryCount ? LegendaryBadges[n - VoxletKinds.OrdinaryCount] : Storage.ClassBadgeOf(n);
+        return ArchetypeOfBadge[badge];
+    }
+
     public static void AttachGameComponents(GameObject body, string kind, int stage)
     {
         var (min, max) = VoxletBodies.Model(kind, stage).Bounds();
         float height = max.Y;
         var t = body.transform;
+
+        body.AddComponent<SOVoxlet>().type = ArchetypeOf(kind);
 
         // The solid box the fighters read their aim heights from, and the body trigger that charges, strikes
         // and zones touch.

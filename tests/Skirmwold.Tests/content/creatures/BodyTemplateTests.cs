@@ -51,3 +51,30 @@ public sealed class BodyTemplateTests : IDisposable
         Assert.Null(Camera.active);
     }
 }
+
+public sealed class BodyArchetypeTests
+{
+    [Theory]
+    [InlineData("Bird", TypeVoxlet.range)]
+    [InlineData("Duck", TypeVoxlet.range)]
+    [InlineData("Bat", TypeVoxlet.medium)]
+    [InlineData("Pin", TypeVoxlet.medium)]
+    [InlineData("Rat", TypeVoxlet.mili)]
+    [InlineData("Frog", TypeVoxlet.mili)]
+    [InlineData("Treck", TypeVoxlet.bomber)]
+    [InlineData("Chiko", TypeVoxlet.bomber)]
+    [InlineData("Chameleon", TypeVoxlet.monk)]
+    [InlineData("Volkano", TypeVoxlet.bomber)]
+    [InlineData("Tulip", TypeVoxlet.medium)]
+    [InlineData("Lightres", TypeVoxlet.mili)]
+    [InlineData("Sharken", TypeVoxlet.range)]
+    [InlineData("Umbreon", TypeVoxlet.monk)]
+    public void EveryBodyTemplateCarriesItsKindsDataWithTheArchetypeOfItsBadge(string kind, TypeVoxlet archetype)
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var body = BodyTemplate.Build(kind, 2);
+        var so = body.GetComponent<SOVoxlet>();
+        Assert.Equal(archetype, so.type);
+        Assert.Equal(SOVoxlet.StartHP, so._startHP); // set when the template is enabled
+    }
+}
