@@ -3,7 +3,6 @@ namespace Skirmwold;
 /// <summary>Sets up the save store, the log file, the scenes and the host, then runs frames until the end.</summary>
 public static class GameLauncher
 {
-    public const string DefaultScene = "engine-demo";
 
     public static int Run(CommandLine options)
     {
@@ -35,7 +34,8 @@ public static class GameLauncher
         if (options.heightmap != null)
             return HeightmapCommand.Run(options.heightmap, options.radius ?? HeightmapCommand.DefaultRadius, store);
 
-        Scenes.SceneEntry scene = Scenes.Find(options.scene ?? DefaultScene);
+        // With no --scene the game itself starts, at scene 0.
+        Scenes.SceneEntry scene = options.scene == null ? Scenes.Find(TitleScene.Index) : Scenes.Find(options.scene);
         if (scene == null)
         {
             Console.Error.WriteLine($"skirmwold: unknown scene '{options.scene}' (try --scene list)");

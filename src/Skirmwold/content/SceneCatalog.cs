@@ -5,6 +5,7 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
+        Scenes.Register(TitleScene.Index, "title", TitleScene.Build, "the title screen: Continue, New game, Quit (the game starts here)");
         Scenes.Register(1, "world", WorldScene.Build, "the streamed world behind its loading screen, seen from a free-flying camera (WASD, mouse, Space, Shift)");
         Scenes.RegisterDemo("engine-demo", "textured cubes with baked light, an orbiting camera, a stored click counter", EngineDemoScene.Build);
         Scenes.RegisterDemo("engine-lab", "thrown balls through counting trigger gates, an animated voxel figure with its events, particles, widgets", EngineLabScene.Build);

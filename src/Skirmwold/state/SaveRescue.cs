@@ -33,13 +33,24 @@ public static class SaveRescue
         return copy;
     }
 
-    /// <summary>True when the store holds more than settings and counters: a collection, resources or world data.</summary>
+    /// <summary>True when the store holds more than settings and counters: a collection, earned resources or
+    /// world data. What every new game writes before a starter is chosen (an empty collection, the starting
+    /// resources, the energy record) is not a save, so starting without choosing one leaves no backup behind.</summary>
     public static bool HoldsSave(KeyValueStore store)
     {
-        foreach (var (key, _) in store.Entries)
-            if (!IsPlatformKey(key) && Array.IndexOf(NotASave, key) < 0) return true;
+        foreach (var (key, value) in store.Entries)
+        {
+            if (IsPlatformKey(key) || Array.IndexOf(NotASave, key) >= 0 || key == GameManager.EnergyKey) continue;
+            if (key == GameManager.VoxletsKey && value.ToString() == EmptyCollection) continue;
+            if (key == GameManager.ResourcesKey && value.ToString() == StartingResources) continue;
+            return true;
+        }
         return false;
     }
+
+    static string EmptyCollection => Json.ToJson(new GameManager.SerializedVoxlets());
+    // The resources the new-game path grants: 2 balls, 1 egg, 1 power point.
+    static string StartingResources => Json.ToJson(new GameManager.ResourcesSerialize { catchBalls = 2, eggs = 1, power_points = 1 });
 
     /// <summary>Writes every key of the store into a new store file beside it; answers its path, or null (logged).</summary>
     public static string BackUpWholeStore(KeyValueStore store)
