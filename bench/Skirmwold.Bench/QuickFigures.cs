@@ -14,5 +14,6 @@ public static class QuickFigures
         foreach (var f in CreatureContentBench.QuickFigures()) yield return f;
         foreach (var f in StateBench.QuickFigures()) yield return f;
         foreach (var f in CharacterBench.QuickFigures()) yield return f;
+        foreach (var f in BuildingBench.QuickFigures()) yield return f;
     }
 }

@@ -2,8 +2,8 @@ namespace Skirmwold;
 
 /// <summary>
 /// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world
-/// object (block set, map, edits, streaming driver), a free-flying camera at the saved player position, the
-/// touch controls and the loading screen.
+/// object (block set, map, edits, streaming driver), the player trainer at the saved position, the crosshair
+/// and the block picker window, the touch controls and the loading screen.
 /// </summary>
 public static class WorldScene
 {
@@ -24,7 +24,7 @@ public static class WorldScene
 
         // First, so the game state is loaded (or a new game begun) before anything reads the store.
         var controller = new GameObject("CanvasController").AddComponent<CanvasController>();
-        var player = BuildCamera();
+        var player = TrainerRig.Build(BlockBuilder.DefaultPosition);
         var touch = TouchControls.Build();
         var loading = LoadingScreen.Build();
 
@@ -39,22 +39,12 @@ public static class WorldScene
         // The game-state object saves the edits, the position and the trees at its save points through these.
         controller.world_generator = generator;
         controller.builder = player.GetComponent<BlockBuilder>();
+
+        var gui = new GameObject("GameGUI");
+        gui.AddComponent<Crosshair>();
+        var picker = gui.AddComponent<InventoryGUI>();
+        picker.blockSet = map.GetBlockSet();
+        picker.builder = controller.builder;
     }
 
-    static GameObject BuildCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        // Until the trainer exists the camera stands in for him: his block builder reads the saved position.
-        go.AddComponent<BlockBuilder>();
-        var start = BlockBuilder.player_save_pos;
-        go.transform.position = start;
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 65f;
-        camera.farClipPlane = FogEnd + 8f;
-        go.AddComponent<CameraOffWhileLoading>();
-        var fly = go.AddComponent<FreeFlyCamera>();
-        // A new game drops to a viewing height over the ground once the world is there, as the trainer would.
-        fly.settleOnGround = start == BlockBuilder.DefaultPosition;
-        return go;
-    }
 }

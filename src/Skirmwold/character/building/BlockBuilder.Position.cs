@@ -1,0 +1,113 @@
+namespace Skirmwold;
+
+// The saved player position: read when the trainer is made, applied once the world has loaded; and leaving for
+// the menu.
+public sealed partial class BlockBuilder
+{
+    public const string PositionKey = "PP";
+    public static readonly Vector3 DefaultPosition = new(0, 100, 0);
+    /// <summary>The player waits this high over his saved column while the world loads.</summary>
+    public const float LoadingHeight = 100f;
+    /// <summary>No build reaches this high; a stored point above it is damaged.</summary>
+    public const float MaxSavedHeight = 1024f;
+
+    /// <summary>The stored "PP" record.</summary>
+    public struct PosPlayer
+    {
+        public Vector3 player_pos;
+    }
+
+    /// <summary>Where the player is put once the world has loaded; the default when nothing is stored.
+    /// The streaming driver centres its first load on it.</summary>
+    public static Vector3 player_save_pos = DefaultPosition;
+
+    void RestoreSavedPosition()
+    {
+        player_save_pos = DefaultPosition;
+        var store = KeyValueStore.Current;
+        if (store == null || !store.HasKey(PositionKey)) return;
+        player_save_pos = ReadSavedPosition(store);
+        pp = new PosPlayer { player_pos = player_save_pos };
+        transform.position = new Vector3(player_save_pos.X, LoadingHeight, player_save_pos.Z);
+        StartRoutine(blocks_LOADING());
+    }
+
+    /// <summary>The stored "PP" position, or the default when it is missing or damaged.</summary>
+    public static Vector3 ReadSavedPosition(KeyValueStore store)
+    {
+        if (store == null || !store.HasKey(PositionKey)) return DefaultPosition;
+        if (TryReadPoint(store.GetString(PositionKey), out var p)) return p;
+        Log.Error($"The stored player position \"{PositionKey}\" cannot be read; starting at {DefaultPosition}");
+        return DefaultPosition;
+    }
+
+    // Strict about the shape: a record whose point lacks a coordinate would put the player at 0, not where he stood.
+    static bool TryReadPoint(string text, out Vector3 point)
+    {
+        point = default;
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty(nameof(PosPlayer.player_pos), out var pos)
+                || pos.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !TryNumber(pos, "x", out float x) || !TryNumber(pos, "y", out float y) || !TryNumber(pos, "z", out float z))
+                return false;
+            point = new Vector3(x, y, z);
+            return float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    static bool TryNumber(System.Text.Json.JsonElement parent, string name, out float value)
+    {
+        value = 0f;
+        if (!parent.TryGetProperty(name, out var e) || e.ValueKind != System.Text.Json.JsonValueKind.Number) return false;
+        value = (float)e.GetDouble();
+        return true;
+    }
+
+    System.Collections.IEnumerator blocks_LOADING()
+    {
+        yield return new WaitUntil(() => Generator.load_blocks);
+        transform.position = SafeSavedPosition(player_save_pos);
+    }
+
+    /// <summary>The saved point, or the ground of its column when the point cannot be where the player stood
+    /// (below the world, above any build, or inside a solid block).</summary>
+    Vector3 SafeSavedPosition(Vector3 p)
+    {
+        if (map == null) return p;
+        bool damaged = p.Y < 0f || p.Y > MaxSavedHeight;
+        var cell = new Vector3i(Mathx.RoundToInt(p.X), Mathx.RoundToInt(p.Y + 0.1f), Mathx.RoundToInt(p.Z));
+        if (!damaged && !map.GetBlock(cell).IsSolid()) return p;
+        int ground = map.GetMaxY(cell.x, cell.z);
+        var safe = new Vector3(p.X, ground + 0.5f, p.Z);
+        Log.Warning($"The stored player position {p} is not a place to stand; putting the player on the ground at {safe}");
+        return safe;
+    }
+
+    /// <summary>Leaves the world for the main menu, saving first (for the menu button).</summary>
+    public void menuSave()
+    {
+        var gm = GameManager.Instance;
+        var controller = gm.canvasController;
+        if (PlayerTrainerScript.fightIsGoing && !PlayerTrainerScript.catchIsGoing && controller.IsAlive())
+        {
+            // Leaving mid-fight loses it: the creature out counts as beaten.
+            var voxlet = gm.GetVoxletInfo(controller.summonedVoxletNOW);
+            if (voxlet != null)
+            {
+                voxlet.is_alive = false;
+                controller.summonedVoxletNOW = -1;
+                gm.SaveVoxlets();
+            }
+        }
+        gm.Save_Blocks_and_PlayerPos();
+        Scenes.Load(0);
+    }
+}

@@ -1,0 +1,147 @@
+namespace Skirmwold;
+
+/// <summary>
+/// The player trainer in the world: a capsule on the walking and swimming motors fed by the input controller
+/// (added first, so it feeds them in the same physics step), the yaw turned on the body and the pitch on the
+/// head, the first-person camera with the hand in view, the blob shadow, the block builder and its cursor.
+/// Values are proposed defaults, open to tuning.
+/// </summary>
+public static class TrainerRig
+{
+    public const float EyeHeight = 1.6f;
+    public static readonly Vector3 HandOffset = new(0.42f, -0.42f, 0.55f);
+    public const float ShadowSize = 0.9f;
+
+    public static GameObject Build(Vector3 position)
+    {
+        var go = new GameObject("Player") { tag = "Player" };
+        go.transform.position = position;
+        var controller = go.AddComponent<CharacterInputController>();
+        var collider = go.AddComponent<CharacterCollider>();
+        collider.IsPlayer = true;
+        collider.motor = go.AddComponent<CharacterMovingMotor>();
+        go.AddComponent<CharacterSwimmingMotor>();
+        go.AddComponent<MouseLook>().axis = MouseLook.Axis.Y;
+        MouseLook.sensitivity = KeyValueStore.Current.GetFloat(GameManager.SensKey, MouseLook.sensitivity);
+
+        var head = new GameObject("Head") { tag = "MainCamera" };
+        head.transform.SetParent(go.transform, false);
+        head.transform.localPosition = new Vector3(0, EyeHeight, 0);
+        var camera = head.AddComponent<Camera>();
+        camera.fieldOfView = 65f;
+        camera.nearClipPlane = 0.05f;
+        camera.farClipPlane = WorldScene.FogEnd + 8f;
+        head.AddComponent<MouseLook>().axis = MouseLook.Axis.X;
+        head.AddComponent<CameraOffWhileLoading>();
+
+        int skin = KeyValueStore.Current.GetInt(GameManager.SkinKey, 0);
+        var hand = new GameObject("Hand");
+        hand.transform.SetParent(head.transform, false);
+        hand.transform.localPosition = HandOffset;
+        hand.transform.localRotation = Mathx.Euler(-60f, -10f, 0f);
+        var handRenderer = hand.AddComponent<MeshRenderer>();
+        handRenderer.mesh = TrainerSkins.Hand(Math.Clamp(skin, 0, TrainerSkins.Skins.Length - 1));
+        handRenderer.material = VoxelModel.SharedMaterial;
+
+        collider.shadow = BlobShadow(go.transform);
+
+        var builder = go.AddComponent<BlockBuilder>();
+        builder.cursor = CursorTemplate();
+        go.AddComponent<CursorLockOnClick>();
+        go.AddComponent<TrainerWaitsForWorld>();
+        return go;
+    }
+
+    static MeshRenderer BlobShadow(Transform parent)
+    {
+        var go = new GameObject("Shadow");
+        go.transform.SetParent(parent, false);
+        go.transform.localScale = new Vector3(ShadowSize);
+        var mesh = new Mesh { name = "blob shadow" };
+        // A flat square facing up, clockwise seen from above.
+        mesh.SetVertices(new List<Vector3> { new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f) });
+        mesh.SetNormals(new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
+        mesh.SetUVs(new List<Vector2> { new(0, 1), new(1, 1), new(1, 0), new(0, 0) });
+        mesh.SetColors(new List<Color32> { Color32.White, Color32.White, Color32.White, Color32.White });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+        mesh.RecalculateBounds();
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material("blob shadow", ShadowTexture()) { translucent = true, color = new Color32(0, 0, 0, 110) };
+        return r;
+    }
+
+    static Texture2D ShadowTexture()
+    {
+        const int size = 32;
+        var t = new Texture2D(size, size) { name = "blob shadow", pointFilter = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) * 2f, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
+            }
+        return t;
+    }
+
+    /// <summary>The see-through box over the cell the crosshair is on.</summary>
+    static GameObject CursorTemplate()
+    {
+        var go = new GameObject("Block cursor", active: false);
+        var grid = new VoxelGrid(1, 1, 1);
+        grid.Set(0, 0, 0, new Color32(255, 255, 255, 255));
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = VoxelModel.Build(grid, 1.04f);
+        r.material = new Material("block cursor") { translucent = true, color = new Color32(255, 255, 255, 70), fog = false };
+        return go;
+    }
+}
+
+/// <summary>A click on the world locks the cursor for mouse look (Esc frees it); not while the touch controls show.</summary>
+public sealed class CursorLockOnClick : Behaviour
+{
+    protected internal override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !TouchControls.On && !InventoryGUI.show && !GameHost.Current.Ui.PointerOverUi)
+        {
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Cursor.lockState = CursorLockMode.None;
+            Cursor.visible = true;
+        }
+    }
+}
+
+/// <summary>Holds the trainer still while the world loads (there is nothing to stand on yet), then lets him go;
+/// a new game, with no stored place, starts on the ground of its column.</summary>
+public sealed class TrainerWaitsForWorld : Behaviour
+{
+    Behaviour[] held;
+
+    protected internal override void Start()
+    {
+        held = new Behaviour[] { GetComponent<CharacterInputController>(), GetComponent<CharacterMovingMotor>(), GetComponent<CharacterSwimmingMotor>() };
+        foreach (var b in held) if (b != null) b.enabled = false;
+    }
+
+    protected internal override void Update()
+    {
+        if (!Generator.load_blocks || held == null) return;
+        if (!KeyValueStore.Current.HasKey(BlockBuilder.PositionKey))
+        {
+            var map = FindObjectOfType<BlocksMap>();
+            var p = transform.position;
+            if (map != null)
+                transform.position = new Vector3(p.X, map.GetMaxY(Mathx.FloorToInt(p.X + 0.5f), Mathx.FloorToInt(p.Z + 0.5f)) + 0.5f, p.Z);
+        }
+        // The controller picks walking or swimming itself once enabled.
+        GetComponent<CharacterInputController>().enabled = true;
+        GetComponent<CharacterMovingMotor>().enabled = true;
+        held = null;
+        enabled = false;
+    }
+}

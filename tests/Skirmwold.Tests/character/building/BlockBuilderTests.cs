@@ -1,0 +1,161 @@
+using BlocksInfo = Skirmwold.ChunkRenderer.MyBlocks.BlocksInfo;
+
+namespace Skirmwold.Tests;
+
+public sealed class BlockBuilderTests
+{
+    [Fact]
+    public void TheCursorFindsTheFacedBlockAndTheCellInFrontOfItsFace()
+    {
+        var w = BuildingWorld.Make();
+        Assert.Equal(BuildingWorld.Wall, w.builder.GetCursor(true));
+        Assert.Equal(BuildingWorld.InFront, w.builder.GetCursor(false));
+
+        // Beyond reach: no cursor.
+        var far = BuildingWorld.Make(standZ: -4f);
+        Assert.Null(far.builder.GetCursor(true));
+    }
+
+    [Fact]
+    public void TheCursorMarkerIsAnOwnCopyShownOnTheHitBlockOnly()
+    {
+        var template = new GameObject("cursor template", active: false);
+        var w = BuildingWorld.Make(cursor: template);
+
+        var marker = w.builder.cursor;
+        Assert.NotSame(template, marker);
+        Assert.True(marker.activeSelf);
+        Assert.Equal((Vector3)BuildingWorld.Wall, marker.transform.position);
+
+        w.builder.transform.position += new Vector3(0f, 0f, -8f);
+        w.host.Frame(0.02f);
+        Assert.False(marker.activeSelf);
+    }
+
+    [Fact]
+    public void BreakingClearsTheBlockRebuildsMeshAndLightAndRecordsIt()
+    {
+        var w = BuildingWorld.Make();
+        int vertices = w.VertexCount;
+        var above = BuildingWorld.Wall + Vector3i.up;
+
+        w.Click(0);
+
+        Assert.True(w.map.GetBlock(BuildingWorld.Wall).IsEmpty());
+        Assert.NotEqual(vertices, w.VertexCount);
+        Assert.False(w.map.GetChunk(0, 0, 0).GetChunkRenderer().dirty);
+        Assert.Equal(w.map.GetSunLightmap().GetLight(above), w.map.GetSunLightmap().GetLight(BuildingWorld.Wall));
+        // Facing the wall (+z), the record faces back at the player.
+        Assert.Equal(new[] { new BlocksInfo("Stone0", BuildingWorld.Wall, false, -1) }, w.Records(BuildingWorld.Wall));
+    }
+
+    [Fact]
+    public void PlacingPutsTheSelectedKindInFrontOfTheFaceFacingThePlayer()
+    {
+        var w = BuildingWorld.Make();
+        var below = BuildingWorld.InFront - Vector3i.up;
+        byte sunBelow = w.map.GetSunLightmap().GetLight(below);
+        int vertices = w.VertexCount;
+        w.Select("Pumpkin");
+
+        w.Click(1);
+
+        var placed = w.map.GetBlock(BuildingWorld.InFront);
+        Assert.Equal("Pumpkin", placed.block?.name);
+        Assert.Equal(BlockDirection.Z_MINUS, placed.direction);
+        Assert.NotEqual(vertices, w.VertexCount);
+        Assert.True(w.map.GetSunLightmap().GetLight(below) < sunBelow, "the new block shades the cell under it");
+        Assert.Equal(new[] { new BlocksInfo("Pumpkin", BuildingWorld.InFront, true, -1) }, w.Records(BuildingWorld.InFront));
+        // The cursor now finds the new block.
+        Assert.Equal(BuildingWorld.InFront, w.builder.GetCursor(true));
+    }
+
+    [Fact]
+    public void AFireColumnLightsWhenPlacedAndGoesOutWhenBroken()
+    {
+        var w = BuildingWorld.Make();
+        var lit = BuildingWorld.InFront - Vector3i.forward;
+        byte dark = w.map.GetLightmap().GetLight(lit);
+        w.Select("FireWoodColumn");
+
+        w.Click(1);
+        Assert.NotNull(EngineObject.FindObjectOfType<FireOnColumn>());
+        Assert.True(w.map.GetLightmap().GetLight(lit) > dark);
+
+        w.Click(0);
+        Assert.True(w.map.GetBlock(BuildingWorld.InFront).IsEmpty());
+        Assert.Null(EngineObject.FindObjectOfType<FireOnColumn>());
+        Assert.Equal(dark, w.map.GetLightmap().GetLight(lit));
+        Assert.Empty(w.Records(BuildingWorld.InFront)); // the break undoes the place
+    }
+
+    public enum Refusal { NothingSelected, IntoOwnCapsule, OutOfReach }
+
+    [Theory]
+    [InlineData(Refusal.NothingSelected)]
+    [InlineData(Refusal.IntoOwnCapsule)]
+    [InlineData(Refusal.OutOfReach)]
+    public void ARefusedPlaceChangesNothing(Refusal refusal)
+    {
+        // Standing at z 5.4 the capsule (radius 0.4) reaches into the cell in front of the wall.
+        var w = BuildingWorld.Make(standZ: refusal switch { Refusal.IntoOwnCapsule => 5.4f, Refusal.OutOfReach => -4f, _ => 4f });
+        if (refusal != Refusal.NothingSelected) w.Select("Pumpkin");
+
+        w.Click(1);
+
+        Assert.True(w.map.GetBlock(BuildingWorld.InFront).IsEmpty());
+        Assert.Empty(w.Records(BuildingWorld.InFront));
+    }
+
+    [Fact]
+    public void TheBottomRowCannotBeBroken()
+    {
+        var w = BuildingWorld.Make(groundHeight: 1, wall: false);
+        w.Eye.localRotation = Mathx.Euler(90f, 0f, 0f); // straight down
+        var floor = new Vector3i(8, 0, 4);
+        Assert.Equal(floor, w.builder.GetCursor(true));
+
+        w.Click(0);
+        w.builder.DestroyBlock(w.map.GetBlock(floor), floor);
+
+        Assert.Equal("Dirt", w.map.GetBlock(floor).block?.name);
+        Assert.Empty(w.Records(floor));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Water")]
+    public void BreakingAnEmptyOrFluidCellDoesNothing(string kind)
+    {
+        var w = BuildingWorld.Make();
+        var cell = new Vector3i(3, 5, 3);
+        if (kind != null) w.map.SetBlock(w.map.Kind(kind), cell);
+
+        using var log = Log.Capture();
+        w.builder.DestroyBlock(w.map.GetBlock(cell), cell);
+
+        Assert.Equal(kind, w.map.GetBlock(cell).block?.name);
+        Assert.Empty(w.Records(cell));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, BlockDirection.Z_PLUS)]
+    [InlineData(1f, -1f, BlockDirection.Z_MINUS)] // a tie goes to z
+    [InlineData(1f, 0.5f, BlockDirection.X_PLUS)]
+    [InlineData(-1f, 0.2f, BlockDirection.X_MINUS)]
+    [InlineData(0f, 0f, BlockDirection.Z_PLUS)]
+    public void APlacedBlockFacesAlongTheAxisTheDirectionLeansTo(float x, float z, BlockDirection expected)
+        => Assert.Equal(expected, BlockBuilder.GetDirection(new Vector3(x, 0.3f, z)));
+
+    [Fact]
+    public void AFluidCannotBeSelectedForPlacing()
+    {
+        var w = BuildingWorld.Make();
+        w.Select("Dirt");
+        using var log = Log.Capture();
+        w.Select("Water");
+        Assert.Equal("Dirt", w.builder.GetSelectedBlock().name);
+        Assert.True(log.Contains("Water is a fluid"));
+    }
+}

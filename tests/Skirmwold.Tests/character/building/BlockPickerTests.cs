@@ -1,0 +1,129 @@
+namespace Skirmwold.Tests;
+
+public sealed class BlockPickerTests
+{
+    static InventoryController Picker(BuildingWorld w)
+    {
+        var picker = new GameObject("picker").AddComponent<InventoryController>();
+        picker.BlockBuilder = w.builder;
+        picker.BlockSet = w.map.GetBlockSet();
+        picker.ChoosedCellSprite = UiSprites.Button;
+        picker.NotChoosedCellSprite = UiSprites.Panel;
+        return picker;
+    }
+
+    static UiImage Cell(string childName)
+    {
+        var cell = new GameObject("cell").AddComponent<UiImage>();
+        new GameObject(childName).transform.SetParent(cell.transform, false);
+        return cell;
+    }
+
+    [Theory]
+    [InlineData("011", "Pumpkin")]
+    [InlineData("26", "WoodColumn")]
+    [InlineData("37", "OrangeCotton")]
+    [InlineData("00", "Grass0")]
+    [InlineData("110", "StoneBricks2")]
+    public void ACellsChildNameSelectsItsKind(string cellName, string kind)
+    {
+        var w = BuildingWorld.Make();
+        var picker = Picker(w);
+        var first = Cell("01");
+        picker.SelectBlock(first);
+        var cell = Cell(cellName);
+
+        picker.SelectBlock(cell);
+
+        Assert.Equal(kind, w.builder.selectedBlock.name);
+        Assert.Same(cell, picker.choosedBlockCell);
+        Assert.Same(picker.ChoosedCellSprite, cell.sprite);
+        Assert.Same(picker.NotChoosedCellSprite, first.sprite);
+    }
+
+    [Theory]
+    [InlineData("4")]
+    [InlineData("210")]
+    [InlineData("40")]
+    [InlineData("x1")]
+    public void ACellNamingNoEntryIsLoggedAndSelectsNothing(string cellName)
+    {
+        var w = BuildingWorld.Make();
+        var picker = Picker(w);
+        w.Select("Sand");
+        using var log = Log.Capture();
+
+        picker.SelectBlock(Cell(cellName));
+
+        Assert.Equal("Sand", w.builder.selectedBlock.name);
+        Assert.Null(picker.choosedBlockCell);
+        Assert.True(log.Contains($"\"{cellName}\""));
+    }
+
+    [Fact]
+    public void EveryPageNameIsAKindOfTheBlockSet()
+    {
+        var w = BuildingWorld.Make();
+        var picker = Picker(w);
+        Assert.Equal(new[] { 12, 12, 10, 12 }, picker.BlocksNames.Select(p => p.Length));
+        var missing = picker.BlocksNames.SelectMany(p => p).Where(n => w.map.GetBlockSet().GetBlock(n) == null);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void TheWindowOffersEveryKindButTheFluidsAndAPressSelectsOne()
+    {
+        var w = BuildingWorld.Make();
+        var gui = new GameObject("picker window").AddComponent<InventoryGUI>();
+        w.host.Frame(0.02f);
+        var set = w.map.GetBlockSet().GetBlocks();
+        var offered = gui.Kinds();
+        Assert.DoesNotContain(offered, k => k is Fluid);
+        Assert.Equal(set.Count(k => k is not Fluid), offered.Count);
+        var wanted = offered[10]; // row 1, column 1
+
+        gui.DisableInventoryGUI();
+        Assert.True(InventoryGUI.show);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+
+        // The headless window is 1280 x 720: the picker is 960 x 504 at (160, 108); the grid starts 8 in,
+        // below the title, in cells of (944 - 8) / 9 = 104.
+        var style = Gui.skin.window;
+        float top = 108f + style.fontSize + 2f * style.padding;
+        w.host.Input.raw.pointer = new Vector2(168f + 104f * 1.5f, top + 104f * 1.5f);
+        w.Click(0);
+
+        Assert.Same(wanted, w.builder.selectedBlock);
+        Assert.False(w.map.GetBlock(BuildingWorld.Wall).IsEmpty()); // the click was the window's, not a break
+
+        gui.DisableInventoryGUI();
+        Assert.False(InventoryGUI.show);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+    }
+
+    [Fact]
+    public void TheBuiltPagesNameTheirCellsByPageAndIndexAndTheirButtonsSelect()
+    {
+        var w = BuildingWorld.Make();
+        var canvas = UiFactory.Canvas("picker canvas");
+        var picker = BlockPickerPanel.Build(canvas.transform, w.builder, w.map.GetBlockSet());
+
+        for (int page = 0; page < 4; page++)
+        {
+            var cells = picker.transform.Find($"Page{page}");
+            Assert.Equal(picker.BlocksNames[page].Length, cells.childCount);
+            for (int i = 0; i < cells.childCount; i++)
+            {
+                var icon = cells.GetChild(i).GetChild(0);
+                Assert.Equal($"{page}{i}", icon.name);
+                Assert.NotNull(icon.GetComponent<UiImage>().sprite);
+            }
+        }
+
+        picker.ShowPage(2);
+        Assert.False(picker.transform.Find("Page0").gameObject.activeSelf);
+        Assert.True(picker.transform.Find("Page2").gameObject.activeSelf);
+        picker.transform.Find("Page2").GetChild(6).GetComponent<Button>().Click();
+        Assert.Equal("WoodColumn", w.builder.selectedBlock.name);
+    }
+}
