@@ -68,8 +68,10 @@ public sealed partial class BlockBuilder : Behaviour
     protected internal override void Update()
     {
         if (map == null) return;
-        // Clicks on the picker window or on a desktop widget are theirs; the touch buttons press on purpose.
-        bool pointerTaken = InventoryGUI.show || (!TouchControls.On && GameHost.Current.Ui.PointerOverUi);
+        // Clicks on the picker window or on a desktop widget are theirs; the touch buttons press on purpose. On the
+        // desktop the click that locks the cursor for looking is not an edit either.
+        bool pointerTaken = InventoryGUI.show
+            || (!TouchControls.On && (GameHost.Current.Ui.PointerOverUi || Cursor.lockState != CursorLockMode.Locked));
         if (!pointerTaken)
         {
             if (Input.GetMouseButtonDown(0)) BreakAtCursor();

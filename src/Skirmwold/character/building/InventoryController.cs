@@ -6,7 +6,10 @@ namespace Skirmwold;
 /// </summary>
 public sealed class InventoryController : Behaviour
 {
-    public List<string[]> BlocksNames = new()
+    public List<string[]> BlocksNames = DefaultPages();
+
+    /// <summary>The four pages as the picker ships them.</summary>
+    public static List<string[]> DefaultPages() => new()
     {
         new[] { "Grass0", "Dirt", "Sand", "Stone0", "RedStoneCube", "DiamondCube", "UgolCube", "GoldCube", "Wood0", "Wood1", "Wood2", "Pumpkin" },
         new[] { "Bricks", "Bricks2", "WoodBricks0", "WoodBricks1", "WoodBricks2", "WoodBricks3", "WoodBrick4", "WoodBrick5", "StoneBricks0", "StoneBricks1", "StoneBricks2", "StoneBricks3" },

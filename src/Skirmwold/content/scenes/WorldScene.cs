@@ -45,6 +45,9 @@ public static class WorldScene
         var picker = gui.AddComponent<InventoryGUI>();
         picker.blockSet = map.GetBlockSet();
         picker.builder = controller.builder;
+        var hotbar = gui.AddComponent<BlockHotbar>();
+        hotbar.builder = controller.builder;
+        hotbar.blockSet = map.GetBlockSet();
     }
 
 }

@@ -159,3 +159,18 @@ public sealed class BlockBuilderTests
         Assert.True(log.Contains("Water is a fluid"));
     }
 }
+
+public sealed class CursorLockClickTests
+{
+    [Fact]
+    public void TheClickThatLocksTheCursorDoesNotBreakABlock()
+    {
+        var w = BuildingWorld.Make();
+        Cursor.lockState = CursorLockMode.None;
+        w.Click(0);
+        Assert.False(w.map.GetBlock(BuildingWorld.Wall).IsEmpty());
+        Cursor.lockState = CursorLockMode.Locked;
+        w.Click(0);
+        Assert.True(w.map.GetBlock(BuildingWorld.Wall).IsEmpty());
+    }
+}

@@ -34,6 +34,8 @@ internal sealed class BuildingWorld
         collider.map = w.map;
         w.builder = trainer.AddComponent<BlockBuilder>();
         w.builder.cursor = cursor; // set after the component, as the scene builder does
+        // Clicks edit only while the cursor is locked for looking, as in play.
+        Cursor.lockState = CursorLockMode.Locked;
         w.host.RunFrames(2, 0.02f);
         return w;
     }
