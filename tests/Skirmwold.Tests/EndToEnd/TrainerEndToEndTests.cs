@@ -17,16 +17,18 @@ public sealed class TrainerEndToEndTests
     {
         using var dir = new TempDir();
         Assert.Equal(0, GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--new-game", "Bird", "--frames", "2", "--seed", "4").ExitCode);
-        // Loading takes well under 900 frames of 0.02 s; then lock the cursor, walk, jump, look down and break
-        // the block ahead.
-        File.WriteAllText(dir.File("walk.txt"), "at 19 click 960 540\nat 19.5 key down W\nat 21 key up W\nat 21.1 tap Space\nat 21.5 look 0 100\nat 22.5 click 960 540\n");
-        var run = GameProcess.Run(true, "--scene", "world", "--data-dir", dir.Path, "--frames", "1150", "--fixed-dt", "0.02",
+        // Loading takes well under 900 frames of 0.02 s; then lock the cursor, walk, jump, look down, choose
+        // Stone0 from the quick bar (key 4) and place it on the ground ahead, look straight down and break the
+        // block under the feet.
+        File.WriteAllText(dir.File("walk.txt"), "at 19 click 960 540\nat 19.5 key down W\nat 21 key up W\nat 21.1 tap Space\nat 21.5 look 0 100\nat 22.2 tap 4\nat 22.5 tap Mouse1\nat 23 look 0 100\nat 23.6 click 960 540\n");
+        var run = GameProcess.Run(true, "--scene", "world", "--data-dir", dir.Path, "--frames", "1250", "--fixed-dt", "0.02",
             "--script", dir.File("walk.txt"), "--screenshot", dir.File("walk.png"), "--seed", "4");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var dump = GameProcess.Run(false, "--data-dir", dir.Path, "--dump-store").Stdout;
         var stood = StoredPosition(dump);
         Assert.NotEqual(new Vector3(0, 100, 0), stood);
-        Assert.Matches("\\(-?\\d+ -?\\d+ -?\\d+\\) = \\{\"blocks\":\\[\\{\"name_block\":\"[A-Za-z0-9]+\",", dump); // the broken block's record
+        Assert.Matches("\\(-?\\d+ -?\\d+ -?\\d+\\) = \\{\"blocks\":\\[\\{\"name_block\":\"Stone0\",[^}]+\\},\"set_destroy\":true", dump); // placed
+        Assert.Contains("\"set_destroy\":false", dump); // and broken
 
         // Looking down at the ground under the crosshair: the middle of the picture is mostly terrain, not sky.
         var img = PngImage.Read(dir.File("walk.png"));
