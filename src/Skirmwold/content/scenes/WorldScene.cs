@@ -48,6 +48,12 @@ public static class WorldScene
         var hotbar = gui.AddComponent<BlockHotbar>();
         hotbar.builder = controller.builder;
         hotbar.blockSet = map.GetBlockSet();
+
+        // Saves everything and goes back to the title, until the pause menu exists.
+        var hud = UiFactory.Canvas("WorldHud", 10);
+        var menu = UiFactory.Button(hud.transform, "Menu", "Menu", Anchors.TopRight, new Vector2(-24, -24), new Vector2(180, 64), 30);
+        var builder = controller.builder;
+        menu.onClick += () => builder.menuSave();
     }
 
 }
