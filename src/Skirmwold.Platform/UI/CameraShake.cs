@@ -131,7 +131,8 @@ public sealed class CameraShake : Behaviour, ISystemComponent
 /// <summary>Ticks every camera shake of a host once per frame, after routines.</summary>
 internal sealed class CameraShakeSystem
 {
-    internal readonly List<CameraShake> shakers = new();
+    readonly SteppedComponents<CameraShake> stepped = new();
+    internal List<CameraShake> shakers => stepped.items;
     internal static CameraShakeSystem Of(GameHost host) => host.Systems.Get(static h =>
     {
         var s = new CameraShakeSystem();
@@ -139,13 +140,5 @@ internal sealed class CameraShakeSystem
         return s;
     });
 
-    void Run()
-    {
-        float dt = Time.deltaTime;
-        for (int i = 0; i < shakers.Count; i++)
-        {
-            try { shakers[i].Tick(dt); }
-            catch (Exception e) { Log.Error($"CameraShake on \"{shakers[i].name}\" threw: {e}"); }
-        }
-    }
+    void Run() => stepped.Step(Time.deltaTime, static (s, dt) => s.Tick(dt), onlyActive: false);
 }
