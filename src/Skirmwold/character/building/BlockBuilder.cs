@@ -29,6 +29,9 @@ public sealed partial class BlockBuilder : Behaviour
 
     public static bool load;
 
+    /// <summary>Raised on each break or place press that was meant for the world, hit or miss (the hand swings).</summary>
+    public event Action used;
+
     protected internal override void Awake()
     {
         RestoreSavedPosition();
@@ -68,14 +71,16 @@ public sealed partial class BlockBuilder : Behaviour
     protected internal override void Update()
     {
         if (map == null) return;
-        // Clicks on the picker window or on a desktop widget are theirs; the touch buttons press on purpose. On the
-        // desktop the click that locks the cursor for looking is not an edit either.
-        bool pointerTaken = InventoryGUI.show
-            || (!TouchControls.On && (GameHost.Current.Ui.PointerOverUi || Cursor.lockState != CursorLockMode.Locked));
+        // Clicks on the picker window or on a widget are theirs (the Break and Place touch buttons count as world
+        // clicks). On the desktop the click that locks the cursor for looking is not an edit either.
+        bool pointerTaken = InventoryGUI.show || GameHost.Current.Ui.PointerOverUi
+            || (!TouchControls.On && Cursor.lockState != CursorLockMode.Locked);
         if (!pointerTaken)
         {
-            if (Input.GetMouseButtonDown(0)) BreakAtCursor();
-            if (Input.GetMouseButtonDown(1)) PlaceAtCursor();
+            bool breaks = Input.GetMouseButtonDown(0), places = Input.GetMouseButtonDown(1);
+            if (breaks) BreakAtCursor();
+            if (places) PlaceAtCursor();
+            if (breaks || places) used?.Invoke();
         }
         ShowCursor();
     }

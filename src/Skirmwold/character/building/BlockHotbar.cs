@@ -42,7 +42,8 @@ public sealed class BlockHotbar : Behaviour
 
     protected internal override void OnGUI()
     {
-        if (blockSet == null || InventoryGUI.show || Gui.currentEvent.type != GuiEventType.Repaint) return;
+        // The touch controls bring their own picker; this bar answers keys only.
+        if (blockSet == null || InventoryGUI.show || TouchControls.On || Gui.currentEvent.type != GuiEventType.Repaint) return;
         var names = pages[page];
         int shown = Math.Min(names.Length, 9);
         float width = shown * (CellSize + Gap) + Gap;

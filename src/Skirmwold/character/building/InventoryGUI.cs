@@ -16,6 +16,8 @@ public sealed class InventoryGUI : Behaviour
     public BlockBuilder builder;
     public static bool show;
     public Vector2 scrollPosition;
+    /// <summary>The touch picker E opens instead of this window while the touch controls are on.</summary>
+    public GameObject touchPanel;
 
     readonly List<Block> kinds = new();
     Action drawContents;
@@ -36,15 +38,20 @@ public sealed class InventoryGUI : Behaviour
 
     protected internal override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.E)) DisableInventoryGUI();
+        if (!Input.GetKeyDown(KeyCode.E)) return;
+        if (TouchControls.On && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
+        else DisableInventoryGUI();
     }
 
-    /// <summary>Toggles the window (for the picker button); the pointer is free while it shows.</summary>
+    /// <summary>Toggles the window (for the picker button); the pointer is free while it shows. With the touch
+    /// controls on the pointer stands for the finger, so it stays free when the window closes.</summary>
     public void DisableInventoryGUI()
     {
         show = !show;
-        Cursor.visible = show;
-        Cursor.lockState = show ? CursorLockMode.None : CursorLockMode.Locked;
+        bool free = show || TouchControls.On;
+        Cursor.visible = free;
+        Cursor.lockState = free ? CursorLockMode.None : CursorLockMode.Locked;
+        if (show && touchPanel.IsAlive()) touchPanel.SetActive(false);
     }
 
     /// <summary>The kinds the window offers: a placed fluid could never be targeted again, so none is offered.</summary>

@@ -9,8 +9,9 @@ namespace Skirmwold;
 public static class TrainerRig
 {
     public const float EyeHeight = 1.6f;
-    public static readonly Vector3 HandOffset = new(0.42f, -0.42f, 0.55f);
     public const float ShadowSize = 0.9f;
+    /// <summary>The arm mesh is the third-person one; this close to the eye it is shown smaller.</summary>
+    public const float HandScale = 0.7f;
 
     public static GameObject Build(Vector3 position)
     {
@@ -37,8 +38,8 @@ public static class TrainerRig
         int skin = KeyValueStore.Current.GetInt(GameManager.SkinKey, 0);
         var hand = new GameObject("Hand");
         hand.transform.SetParent(head.transform, false);
-        hand.transform.localPosition = HandOffset;
-        hand.transform.localRotation = Mathx.Euler(-60f, -10f, 0f);
+        hand.transform.localScale = new Vector3(HandScale);
+        hand.AddComponent<FirstPersonHand>();
         var handRenderer = hand.AddComponent<MeshRenderer>();
         handRenderer.mesh = TrainerSkins.Hand(Math.Clamp(skin, 0, TrainerSkins.Skins.Length - 1));
         handRenderer.material = VoxelModel.SharedMaterial;

@@ -3,7 +3,7 @@ namespace Skirmwold;
 /// <summary>
 /// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world
 /// object (block set, map, edits, streaming driver), the player trainer at the saved position, the crosshair
-/// and the block picker window, the touch controls and the loading screen.
+/// the block picker window and quick bar, the touch controls with their picker, and the loading screen.
 /// </summary>
 public static class WorldScene
 {
@@ -40,7 +40,8 @@ public static class WorldScene
         controller.world_generator = generator;
         controller.builder = player.GetComponent<BlockBuilder>();
 
-        var gui = new GameObject("GameGUI");
+        // Drawn over the world only once it stands, not over the loading screen.
+        var gui = new GameObject("GameGUI", active: false);
         gui.AddComponent<Crosshair>();
         var picker = gui.AddComponent<InventoryGUI>();
         picker.blockSet = map.GetBlockSet();
@@ -48,6 +49,8 @@ public static class WorldScene
         var hotbar = gui.AddComponent<BlockHotbar>();
         hotbar.builder = controller.builder;
         hotbar.blockSet = map.GetBlockSet();
+        world.AddComponent<ShowWhenWorldLoaded>().target = gui;
+        WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
