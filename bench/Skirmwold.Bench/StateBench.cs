@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BlocksInfo = Skirmwold.ChunkRenderer.MyBlocks.BlocksInfo;
+using BlocksInfo = Skirmwold.World.Render.ChunkRenderer.MyBlocks.BlocksInfo;
 
 namespace Skirmwold.Bench;
 

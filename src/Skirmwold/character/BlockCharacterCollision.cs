@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>One capsule against one unit block: the push-out, and whether walking into it should jump.</summary>
 public static class BlockCharacterCollision

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 // The flat blob shadow under a character: on the ground below, shrinking as the character rises.
 public sealed partial class CharacterCollider

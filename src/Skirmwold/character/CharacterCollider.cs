@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.Character;
 
 /// <summary>
 /// A vertical capsule that collides with the block grid, not with the physics world: after each move it is

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.Character;
 
 /// <summary>
 /// The player's controls each physics step: jump requests (pressed, or asked for by the collision pass),

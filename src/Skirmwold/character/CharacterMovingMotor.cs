@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>
 /// Walks and jumps each physics step: input direction to velocity with limited acceleration, gravity capped at

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>The player's motor in water: near-instant steering, slow sinking, and rising while "Jump" is held.</summary>
 public sealed class CharacterSwimmingMotor : Behaviour

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>A pair of points: a on the block, b on the character. <c>delta</c> = a - b is the push-out.</summary>
 public readonly struct Contact

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Character.Building;
+
+namespace Skirmwold.Character;
 
 /// <summary>
 /// The trainer's arm in the first-person view: held forward from below the right of the view, swaying a little

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>Walks a flat figure by the stick, facing the way it goes.</summary>
 public sealed class JoystickMove : Behaviour

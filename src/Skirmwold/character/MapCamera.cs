@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>The overview camera: flies over the map with its own stick axes, and opens above the player's mark.</summary>
 public sealed class MapCamera : Behaviour

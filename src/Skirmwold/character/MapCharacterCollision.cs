@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.Character;
 
 /// <summary>A capsule against the block grid: the push-out loop and the projectile contact scan.</summary>
 public static class MapCharacterCollision

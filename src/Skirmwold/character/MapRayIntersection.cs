@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.Character;
 
 /// <summary>The first block a ray enters: for the block cursor and for line-of-sight tests.</summary>
 public static class MapRayIntersection

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>Turns the view by pointer drag: yaw on one pivot, pitch on another, or both on one.</summary>
 public sealed class MouseLook : Behaviour

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>What the block scan asks of a projectile: does it touch the block at blockPos?</summary>
 public interface Projectiles

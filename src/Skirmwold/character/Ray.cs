@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Character;
 
 /// <summary>A ray through the block grid: an origin and a unit direction.</summary>
 public readonly struct Ray

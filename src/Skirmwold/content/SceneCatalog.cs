@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Content.Builders;
+using Skirmwold.Content.Demos;
+
+namespace Skirmwold.Content;
 
 /// <summary>Every scene the program can open: the game's numbered scenes and the demo scenes by name.</summary>
 public static class SceneCatalog

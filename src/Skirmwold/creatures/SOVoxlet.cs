@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Creatures;
 
 /// <summary>
 /// The per-kind data every body carries: its archetype, its base HP and the templates its attacks spawn.

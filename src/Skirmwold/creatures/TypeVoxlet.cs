@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Creatures;
 
 /// <summary>The fighting archetype of a kind. Behaviour comes from the fighter component a body carries; this
 /// value is data for screens and spawners.</summary>

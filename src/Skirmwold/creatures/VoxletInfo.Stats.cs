@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Creatures;
 
 // Stage limits on the stat total, and every change to the stats and the stage.
 public sealed partial class VoxletInfo

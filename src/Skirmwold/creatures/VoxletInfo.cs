@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Creatures;
 
 /// <summary>
 /// One Voxlet: its kind, evolution stage, whether it is alive and its three stats. Shared by reference between

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+using Skirmwold.Character.Building;
+
+namespace Skirmwold.State;
 
 /// <summary>
 /// STAND-IN until the battle and collection controller lands: only the world links and the slot of the

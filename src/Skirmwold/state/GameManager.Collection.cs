@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 // The collection: occupied slots always form one run from slot 0, so a slot number is a stable name for a
 // Voxlet until something is deleted before it.

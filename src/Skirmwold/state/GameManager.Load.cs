@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 // Loading at start: the collection, resources and energy from the store, or the new-game path when the store
 // holds no usable save. Damaged or impossible records are logged with their key and their text is kept

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 // The JSON envelopes of the stored records; their public fields, in order, are the stored members.
 public sealed partial class GameManager

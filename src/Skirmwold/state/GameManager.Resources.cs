@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.State;
 
 // The six resources. Writing a value adds it (writing -3 to EGGS takes three away) and nothing clamps, so
 // callers check before they take; energy alone moves one unit per write and stops at the battery's size.

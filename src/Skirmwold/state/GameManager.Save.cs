@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+using Skirmwold.Creatures;
+using Skirmwold.Character.Building;
+
+namespace Skirmwold.State;
 
 // The save points. Each save ends with a flush of the store; the full save of the game scene writes
 // everything first and commits it together.

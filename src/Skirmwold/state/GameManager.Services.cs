@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.State;
 
 // The reminder channel and the ads service as far as starting them goes; rewards, pacing and the reminder
 // itself come with the energy and daily-gift rules.

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+using Skirmwold.Content.Sprites;
+
+namespace Skirmwold.State;
 
 /// <summary>
 /// The one game-state object of a run: it outlives scene loads and owns the six resources and the 36-slot

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.State;
 
 /// <summary>
 /// What the new-game path asks of the main menu (on the object tagged "MainCamera"): show the privacy consent,

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 /// <summary>
 /// What the player's choices on the new-game screens store: consent to the privacy policy, the trainer skin

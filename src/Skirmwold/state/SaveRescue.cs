@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skirmwold;
+namespace Skirmwold.State;
 
 /// <summary>
 /// Keeps what the player owned when the game cannot use it: a damaged record's text under

@@ -1,4 +1,9 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+using Skirmwold.Content.Sprites;
+using Skirmwold.Content.Trainers;
+using Skirmwold.Content.Creatures;
+
+namespace Skirmwold.State;
 
 // Filling the catalogue from the content built in code: body templates, badges and trainer skins, and the
 // portraits and full-size images, drawn from the body models the first time each is asked for.

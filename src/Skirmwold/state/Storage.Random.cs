@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 // Random kinds for spawning and random skins for bot trainers.
 public sealed partial class Storage

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.State;
 
 /// <summary>
 /// The creature catalogue: the 25 kind names in catalogue order (20 ordinary kinds with three stages, then

@@ -1,4 +1,4 @@
-using BlocksInfo = Skirmwold.ChunkRenderer.MyBlocks.BlocksInfo;
+using BlocksInfo = Skirmwold.World.Render.ChunkRenderer.MyBlocks.BlocksInfo;
 
 namespace Skirmwold.Tests;
 

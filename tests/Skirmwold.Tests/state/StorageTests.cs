@@ -2,7 +2,7 @@ namespace Skirmwold.Tests;
 
 public sealed class StorageTests
 {
-    readonly Skirmwold.Storage storage;
+    readonly Skirmwold.State.Storage storage;
     readonly StateFixture state = new(seed: 11);
 
     // Class badge of each catalogue position.

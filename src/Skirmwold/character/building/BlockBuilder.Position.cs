@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+using Skirmwold.World.Grid;
+using Skirmwold.State;
+
+namespace Skirmwold.Character.Building;
 
 // The saved player position: read when the trainer is made, applied once the world has loaded; and leaving for
 // the menu.

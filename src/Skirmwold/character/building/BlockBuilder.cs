@@ -1,4 +1,9 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Render;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The player trainer's hands in the world: breaks the block under the screen centre, places the selected kind

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The desktop's quick picker: a bar at the bottom of the screen with one picker page; the keys 1 to 9 choose

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>A kind's icon as a widget sprite: its preview face cut from its atlas.</summary>
 public static class BlockIcons

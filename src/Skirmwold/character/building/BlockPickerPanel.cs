@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// Builds the touch picker's four pages under a parent rectangle: a backdrop, one row of page tabs (plus "All",

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The block picker of the touch interface: four pages of named kinds. A cell's first child is named by its

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The immediate-mode picker window: every kind of the block set but the fluids, 9 to a row in set order, in a

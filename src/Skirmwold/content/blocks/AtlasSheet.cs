@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>An atlas being painted: hands out tiles left to right, top to bottom, and reuses a tile by name.</summary>
 internal sealed class AtlasSheet

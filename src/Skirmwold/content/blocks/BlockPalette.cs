@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>The base colours of the block tiles, one place to tune the world's look.</summary>
 internal static class BlockPalette

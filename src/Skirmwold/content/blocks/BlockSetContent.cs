@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>
 /// The authored block set: the 53 kinds the world and the block picker name, with their tiles in three

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>Recipes for the 16 x 16 block tiles: each kind recognisable at a glance, all drawn from fixed hashes.</summary>
 internal static class BlockTiles

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>
 /// The flame shown on a burning column: a small glowing cone of crossed quads that flickers. Built along

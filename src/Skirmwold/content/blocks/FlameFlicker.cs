@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>Makes a flame breathe: its height wobbles on two out-of-step waves, so neighbouring fires never pulse together.</summary>
 public sealed class FlameFlicker : Behaviour

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>
 /// Paints one 16 x 16 tile inside an atlas texture (x right, y down from the tile's top-left). Every "random"

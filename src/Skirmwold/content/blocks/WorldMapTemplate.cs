@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.Content.Blocks;
 
 /// <summary>The world's scene object as far as the map goes: the authored block set, the map and its fire template.</summary>
 public static class WorldMapTemplate

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Furred kinds: Mew, Eve, Rat, Monkey, Bunny and the legendary Lightres and Umbreon.</summary>
 public static class BeastKinds

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Features placed on the head and body grids that <see cref="BodyKit.Build(Biped)"/> made.</summary>
 public sealed partial class BodyKit

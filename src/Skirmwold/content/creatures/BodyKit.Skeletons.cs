@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Proportions of a standing body, as fractions of its height; the head takes what is left.</summary>
 public sealed class Biped

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// Assembles a <see cref="BodyModel"/> from part grids placed in the body's own cell frame: x right, y up from

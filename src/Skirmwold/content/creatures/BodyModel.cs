@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>One part of a voxel body at rest: its cells, the cell-space pivot that sits on its joint, and its
 /// placement in the parent part (or the body root when parent is -1).</summary>

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Creatures;
+using Skirmwold.State;
+
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// A Voxlet body template: the visual body of <see cref="VoxletBodies"/> plus the colliders and child objects

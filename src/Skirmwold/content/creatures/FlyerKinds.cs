@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Birds and the bat: Bird, Bat, Duck, Pin, Chiko.</summary>
 public static class FlyerKinds

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// Grids for the parts kinds share: ears, tails, wings, horns, fins, spines. Each is drawn for the right side

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Scaled kinds: Charm, Frog, Dynophy, Chameleon.</summary>
 public static class ReptileKinds

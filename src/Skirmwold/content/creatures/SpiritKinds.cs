@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Earth and plant kinds: Mulch, Bulb and the legendary Volkano and Tulip.</summary>
 public static class SpiritKinds

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// Shape and paint helpers for body part grids, in cell coordinates (a cell's centre is its index + 0.5).

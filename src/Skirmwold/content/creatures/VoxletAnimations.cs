@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// The default controller of a Voxlet body: Idle, Walk (while "Move", at "MoveSpeed"), Jump (while "Jumped")

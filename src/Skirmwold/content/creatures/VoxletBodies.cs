@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// The voxel bodies of every kind and stage: "Bird_0" .. "Umbreon_2". A body is a root object at local scale 1

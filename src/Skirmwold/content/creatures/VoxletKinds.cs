@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>
 /// The 25 kinds of Voxlet in catalogue order (the first 20 grow through stages 0 to 2, the last five are

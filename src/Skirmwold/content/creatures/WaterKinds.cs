@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Creatures;
 
 /// <summary>Sea kinds: Waterboy, Squirtfire, Horsea, Treck and the legendary Sharken.</summary>
 public static class WaterKinds

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Content.Creatures;
+using Skirmwold.Content.Trainers;
+
+namespace Skirmwold.Content.Demos;
 
 /// <summary>
 /// The catalogue: every Voxlet body on shelves, four rows of five ordinary kinds (stages 0, 1 and 2 side by side),

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>Builds the demo's cubes as one mesh: each cube a tile of a small generated atlas, with light baked
 /// into the vertex colours (rgb block light, alpha sun light) the way chunk meshes carry it.</summary>

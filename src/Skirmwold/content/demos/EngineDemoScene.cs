@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>A small scene that exercises the engine: textured cubes with baked light as one mesh, a camera
 /// moved by a routine, a button whose click count is stored, a progress bar and a crosshair.</summary>

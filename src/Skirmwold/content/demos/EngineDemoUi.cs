@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>The demo's widgets: a button whose click count is saved, a progress bar that fills and starts
 /// again, and a crosshair drawn with the immediate-mode GUI.</summary>

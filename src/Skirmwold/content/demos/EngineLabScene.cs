@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>
 /// The engine lab: balls thrown with impulses through two counting trigger gates, a voxel figure whose

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>The lab's screen: counters and the event list at the top left, a scroll view of the balls at the
 /// top right, the throw-strength slider at the bottom, and the touch controls over it all. Placed around the

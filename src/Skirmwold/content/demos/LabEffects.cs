@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>The lab's particle effects as templates: a puff of cubes where a ball enters a gate, and a
 /// fountain of sparks.</summary>

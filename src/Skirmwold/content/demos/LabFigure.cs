@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>A voxel figure (body, head, two arms, two legs under a "Rig" the clips move) that idles and, every
 /// few seconds, attacks; it keeps the animation events it received, newest last.</summary>

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>The lab's furniture: a tiled floor and a long bench on four legs, all voxel models.</summary>
 public static class LabFurniture

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>A trigger volume in a voxel frame that counts the balls going in and out, with a spark burst
 /// where each ball enters.</summary>

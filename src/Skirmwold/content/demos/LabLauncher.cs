@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>Keeps a row of balls on the bench and throws the front one with an impulse every few seconds;
 /// a ball that lands waits a moment, then goes to the back of the row.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skirmwold;
+namespace Skirmwold.Content.Demos;
 
 /// <summary>Moves its camera round a point with a routine, one step per frame.</summary>
 public sealed class OrbitCamera : Behaviour

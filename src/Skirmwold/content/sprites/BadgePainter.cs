@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Sprites;
 
 /// <summary>Plain filled shapes on a texture, for badges drawn in code; coordinates are pixels, y down.</summary>
 public sealed class BadgePainter

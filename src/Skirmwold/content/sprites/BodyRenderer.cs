@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Content.Creatures;
+
+namespace Skirmwold.Content.Sprites;
 
 /// <summary>
 /// Draws a <see cref="BodyModel"/> into a texture on the CPU: every cell face that borders an empty cell and

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Content.Creatures;
+
+namespace Skirmwold.Content.Sprites;
 
 /// <summary>
 /// Badges drawn in code, made once on first use: the five class badges in fight-canvas order (ranged bow,

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Content.Creatures;
+
+namespace Skirmwold.Content.Sprites;
 
 /// <summary>
 /// Portraits (128 x 128, head and shoulders) and full-size images (256 x 256, the whole body) of every kind and

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Content.Trainers;
 
 /// <summary>
 /// A whole trainer figure from a skin: legs on the root pivoted at the hips, the body over them, the head and

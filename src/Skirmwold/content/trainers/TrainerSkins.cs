@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.Content.Creatures;
+
+namespace Skirmwold.Content.Trainers;
 
 /// <summary>
 /// The six trainer skins, each a body, a head and a hand mesh (the same numbering the menu and the bot

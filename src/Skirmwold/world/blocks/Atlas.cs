@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Blocks;
 
 /// <summary>One texture sheet of block tiles, <see cref="width"/> x <see cref="height"/> tiles, drawn with one material.</summary>
 public sealed class Atlas

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Blocks;
 
 /// <summary>
 /// A block kind: shared data that says which atlas tiles its faces show, whether light passes and how much

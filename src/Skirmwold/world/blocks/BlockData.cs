@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Blocks;
 
 /// <summary>One cell of the world: a block kind (null for air) and the way it faces. Light lives in the light maps.</summary>
 public struct BlockData

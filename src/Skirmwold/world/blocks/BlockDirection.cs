@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Blocks;
 
 /// <summary>The way a placed block faces, as a turn about the vertical axis; Z_PLUS is unturned.</summary>
 public enum BlockDirection : byte

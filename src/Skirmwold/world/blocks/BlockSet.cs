@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Blocks;
 
 /// <summary>
 /// The scene's list of block kinds and their atlases. A kind's position in the list is its id; each time

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Blocks;
 
 /// <summary>A pillar drawn as crossed side quads set in from the cell edges, with a slice tile on top and bottom.</summary>
 public sealed class Cactus : Block

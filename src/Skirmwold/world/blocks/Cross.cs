@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Blocks;
 
 /// <summary>Reserved for plant sprites; the world holds none, so it is no block kind and has no behaviour.</summary>
 public sealed class Cross { }

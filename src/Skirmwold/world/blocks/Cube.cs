@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Blocks;
 
 /// <summary>A full cube with one tile per side; the four side tiles turn with the placed direction.</summary>
 public sealed class Cube : Block

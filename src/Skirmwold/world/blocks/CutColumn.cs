@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Blocks;
 
 /// <summary>A pillar like <see cref="Cactus"/> whose top is lowered into the cell; the fire columns use it.</summary>
 public sealed class CutColumn : Block

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Blocks;
 
 /// <summary>Water: one tile on every face, not solid, drawn only against empty cells.</summary>
 public sealed class Fluid : Block

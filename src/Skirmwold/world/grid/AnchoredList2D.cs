@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>The 2D form of <see cref="AnchoredList3D{T}"/>: memory follows the columns in use, reads are one array access.</summary>
 public sealed class AnchoredList2D<T>

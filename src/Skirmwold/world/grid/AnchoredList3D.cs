@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>
 /// A dense 3D box of elements keyed by integer index, anchored around the first index inserted and grown

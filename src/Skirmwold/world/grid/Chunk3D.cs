@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>A fixed 16 x 16 x 16 piece of T, addressed by local coordinates 0..15 (flat, x fastest).</summary>
 public sealed class Chunk3D<T>

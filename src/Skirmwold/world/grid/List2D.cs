@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>The 2D form of <see cref="List3D{T}"/>: a dense array over a box that always holds the origin.</summary>
 public class List2D<T>

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>
 /// A dense 3D array over a box of integer indices that grows to take any index inserted. The box always

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>The 2D form of <see cref="Map3D{T}"/>, addressed by world (x, z).</summary>
 public sealed class Map2D<T>

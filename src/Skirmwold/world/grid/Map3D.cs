@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>
 /// A sparse, unbounded 3D map from world cells to values, stored as 16-cell pieces made on first write.

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>An integer 2D position. When it names a world column, y holds the world z.</summary>
 public struct Vector2i : IEquatable<Vector2i>

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Grid;
 
 /// <summary>An integer cell or chunk position; y is up and z forward.</summary>
 public struct Vector3i : IEquatable<Vector3i>

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>
 /// The sun pass of a newly built column: rays over its footprint and a one-column border, then a flood that

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>
 /// Block light: flood fill from emitting blocks, and removal that clears the light falling off from a changed

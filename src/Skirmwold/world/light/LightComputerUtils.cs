@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>Shared rules of the light passes: the loss per step and which meshes to recolour.</summary>
 public static class LightComputerUtils

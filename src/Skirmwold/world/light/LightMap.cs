@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>Block light per cell, 1 (dark) to 15. A stored 0 (never lit) reads as 1.</summary>
 public sealed class LightMap

@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>
 /// Sun light after an edit: the column's sun height, then spreading into newly opened cells or clearing and

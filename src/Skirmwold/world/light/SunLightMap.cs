@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Light;
 
 /// <summary>
 /// Sun light: per column the sun height (the lowest y in direct sun, one above the highest non-empty cell),

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Map;
 
 // Ground-height queries: everything that stands on the ground asks these.
 public sealed partial class BlocksMap

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Light;
+
+namespace Skirmwold.World.Map;
 
 /// <summary>
 /// The one world: 16-cell chunks of <see cref="BlockData"/> with the sun and block light maps beside them.

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Render;
+
+namespace Skirmwold.World.Map;
 
 /// <summary>
 /// 16 x 16 x 16 cells of the world map. Cells are stored flat, x fastest then y then z

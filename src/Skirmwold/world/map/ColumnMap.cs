@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Map;
 
 /// <summary>Which chunk columns the streaming driver has built, and the nearest one still to build.</summary>
 public sealed class ColumnMap

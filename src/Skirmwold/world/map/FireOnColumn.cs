@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Map;
 
 /// <summary>The fire burning on one column block; it puts itself out when that cell is cleared.</summary>
 public sealed class FireOnColumn : Behaviour

@@ -1,4 +1,9 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+using Skirmwold.Character.Building;
+using Skirmwold.World.Streaming;
+
+namespace Skirmwold.World.Render;
 
 /// <summary>
 /// Every chunk's edit log, beside the world map. Knows which chunks the store holds edits for (so a chunk that

@@ -1,6 +1,9 @@
-using BlocksInfo = Skirmwold.ChunkRenderer.MyBlocks.BlocksInfo;
+using BlocksInfo = Skirmwold.World.Render.ChunkRenderer.MyBlocks.BlocksInfo;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
 
-namespace Skirmwold;
+namespace Skirmwold.World.Render;
 
 /// <summary>
 /// One chunk's edit log: every place and break of the player, read from the store once per run and kept

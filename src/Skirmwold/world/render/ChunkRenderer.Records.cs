@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.World.Render;
 
 // The stored form of a chunk's edits and the calls the block builder makes. The records themselves live in
 // the chunk's ChunkEdits, so they outlast this renderer.

@@ -1,4 +1,9 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Meshing;
+
+namespace Skirmwold.World.Render;
 
 /// <summary>
 /// The scene object of one chunk that has something to draw: holds its mesh, rebuilds it when the chunk is

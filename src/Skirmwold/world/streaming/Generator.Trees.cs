@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Terrain;
+
+namespace Skirmwold.World.Streaming;
 
 // Trees: decided once per column, with chance 0.15 on dirt above the water, and remembered in the "Trees"
 // record so the same trees grow again after a restart.

@@ -1,6 +1,12 @@
 using System.Collections;
+using Skirmwold.World.Map;
+using Skirmwold.World.Terrain;
+using Skirmwold.World.Render;
+using Skirmwold.Character.Building;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Light;
 
-namespace Skirmwold;
+namespace Skirmwold.World.Streaming;
 
 /// <summary>
 /// Makes the world appear around the player: one run at a time picks the nearest unbuilt chunk column,

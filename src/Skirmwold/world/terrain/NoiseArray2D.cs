@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// An 18 x 18 window of 2D noise over a chunk column and its one-cell border, sampled every 4 cells and

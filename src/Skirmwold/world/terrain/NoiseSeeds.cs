@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// The world's noise seeds in the save store, drawn when a game begins and read back ever after, so a

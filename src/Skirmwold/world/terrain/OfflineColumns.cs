@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Light;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// Generates, lights and grasses chunk columns at once, in the streaming driver's order but without waiting

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Terrain;
 
 /// <summary>Fractal 2D noise: octaves of the platform's Perlin noise, shifted by the world's stored offset.</summary>
 public sealed class PerlinNoise2D

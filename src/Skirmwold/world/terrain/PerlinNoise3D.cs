@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// 3D gradient lattice noise with values in about -0.5..0.5 (<see cref="PerlinNoise"/>) or 0..1 (<see cref="Noise"/>).

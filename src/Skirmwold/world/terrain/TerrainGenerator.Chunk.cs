@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.World.Terrain;
 
 // The per-chunk fill and the grass pass: the hot loops of world generation.
 public sealed partial class TerrainGenerator

@@ -1,7 +1,10 @@
 using System.Collections;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
 
 
-namespace Skirmwold;
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// Fills the world one chunk column at a time: a sea floor, water up to <see cref="WATER_LEVEL"/>, islands of

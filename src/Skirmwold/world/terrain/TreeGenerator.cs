@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Grid;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.World.Terrain;
 
 /// <summary>Grows one tree: an 8-cell trunk under a leaf ellipsoid 13 cells wide and 7 high.</summary>
 public sealed class TreeGenerator

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.World.Terrain;
 
 /// <summary>
 /// Grows the trees of a preview the way the streaming driver decides them: a column recorded in the stored

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>The loading screen: a full-screen panel with the title and the progress bar the streaming driver fills.</summary>
 public static class LoadingScreen

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Launch;
 
 /// <summary>Writes the debug log to a file beside the save (and warnings and errors to stderr).</summary>
 public sealed class LogFile : IDisposable

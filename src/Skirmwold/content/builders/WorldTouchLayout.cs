@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Character.Building;
+using Skirmwold.World.Blocks;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// The touch controls as the world uses them while walking: the stick, the look pad, Jump, Break (mouse 0),

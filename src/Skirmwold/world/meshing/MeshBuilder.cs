@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skirmwold;
+namespace Skirmwold.World.Meshing;
 
 /// <summary>
 /// The shared build buffer of chunk meshes: positions relative to the chunk origin, uvs, normals, one colour per

@@ -1,4 +1,4 @@
-namespace Skirmwold;
+namespace Skirmwold.Launch;
 
 public static class Program
 {

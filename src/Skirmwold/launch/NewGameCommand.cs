@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.State;
+
+namespace Skirmwold.Launch;
 
 /// <summary>
 /// --new-game KIND: starts a new game as a player would who accepts the privacy policy, applies skin 0 and

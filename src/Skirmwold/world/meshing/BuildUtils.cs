@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Map;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Meshing;
 
 /// <summary>Helpers the block builders share: appending faces, uvs, indices and light colours.</summary>
 public static class BuildUtils

@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Terrain;
+using Skirmwold.World.Map;
+using Skirmwold.Content.Blocks;
+
+namespace Skirmwold.Launch;
 
 /// <summary>
 /// <c>--heightmap FILE [--radius N]</c>: generates the terrain around the saved player position without a window

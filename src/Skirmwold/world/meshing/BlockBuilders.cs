@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Meshing;
 
 /// <summary>The face pass every block class shares; only the visibility rule and the face rectangles differ.</summary>
 internal static class FaceEmitter

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>Keeps the camera off while the loading screen covers the view: the world behind it is never seen, and
 /// not drawing it lets the uncapped loading frames run at the speed of the world's building alone.</summary>

@@ -1,4 +1,6 @@
-namespace Skirmwold;
+using Skirmwold.World.Streaming;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>Activates an object (the world's immediate-mode HUD) when the start area has loaded.</summary>
 public sealed class ShowWhenWorldLoaded : Behaviour

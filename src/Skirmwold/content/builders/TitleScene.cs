@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.State;
+using Skirmwold.Launch;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// Scene 0 until the main menu is built: the title, Continue when the store holds a usable save, New game

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skirmwold;
+namespace Skirmwold.Launch;
 
 /// <summary>The program's options. Parse errors name the offending text; the program then exits with status 2.</summary>
 public sealed class CommandLine

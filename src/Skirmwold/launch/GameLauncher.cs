@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.Content;
+using Skirmwold.Content.Builders;
+
+namespace Skirmwold.Launch;
 
 /// <summary>Sets up the save store, the log file, the scenes and the host, then runs frames until the end.</summary>
 public static class GameLauncher

@@ -1,4 +1,11 @@
-namespace Skirmwold;
+using Skirmwold.State;
+using Skirmwold.Character.Building;
+using Skirmwold.Content.Blocks;
+using Skirmwold.World.Render;
+using Skirmwold.World.Streaming;
+using Skirmwold.Content.Demos;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world

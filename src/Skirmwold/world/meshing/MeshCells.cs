@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Meshing;
 
 /// <summary>
 /// Fast cell reads for one chunk build. Blocks inside the chunk come straight from its array; light of the

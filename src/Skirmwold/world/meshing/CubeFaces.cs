@@ -1,4 +1,7 @@
-namespace Skirmwold;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Meshing;
 
 /// <summary>The face tables every block builder draws from: four corners per face, in drawing order.</summary>
 public static class CubeFaces

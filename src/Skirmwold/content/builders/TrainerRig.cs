@@ -1,4 +1,11 @@
-namespace Skirmwold;
+using Skirmwold.Character;
+using Skirmwold.World.Streaming;
+using Skirmwold.Character.Building;
+using Skirmwold.World.Map;
+using Skirmwold.State;
+using Skirmwold.Content.Trainers;
+
+namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// The player trainer in the world: a capsule on the walking and swimming motors fed by the input controller

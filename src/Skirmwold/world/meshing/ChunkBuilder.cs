@@ -1,4 +1,8 @@
-namespace Skirmwold;
+using Skirmwold.World.Map;
+using Skirmwold.World.Blocks;
+using Skirmwold.World.Grid;
+
+namespace Skirmwold.World.Meshing;
 
 /// <summary>Turns a chunk's cells into its render mesh, or recomputes only the vertex colours after a light change.
 /// Uses one static buffer: not re-entrant, main thread only.</summary>
