@@ -1,5 +1,4 @@
 using Skirmwold.Creatures;
-using Skirmwold.Content.Sprites;
 
 namespace Skirmwold.State;
 
@@ -74,7 +73,7 @@ public sealed partial class GameManager : Behaviour
         instanceHost = GameHost.Current;
         DontDestroyOnLoad(gameObject);
         VoxletStorage ??= Storage.Shared;
-        NullVoxletImage ??= VoxletImages.NullVoxletImage;
+        NullVoxletImage ??= Storage.NullImagePainter?.Invoke();
         CreateNotificationChannel();
         CountLaunch();
         StartAds();

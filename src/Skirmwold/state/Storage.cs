@@ -27,7 +27,7 @@ public sealed partial class Storage
     public Func<GameObject>[] voxlet_evolve_3 = new Func<GameObject>[OrdinaryCount];
     public Func<GameObject>[] LegendaryVoxlets = new Func<GameObject>[LegendaryCount];
 
-    // Images are drawn from the body models the first time they are asked for (see Storage.Content.cs).
+    // Images are drawn from the body models the first time they are asked for (painted by the content folder).
     public Sprite[] portraits_evolve_1 = new Sprite[OrdinaryCount];
     public Sprite[] portraits_evolve_2 = new Sprite[OrdinaryCount];
     public Sprite[] portraits_evolve_3 = new Sprite[OrdinaryCount];

@@ -1,6 +1,7 @@
 using Skirmwold.World.Streaming;
 using Skirmwold.World.Grid;
 using Skirmwold.State;
+using Skirmwold.Encounters;
 
 namespace Skirmwold.Character.Building;
 

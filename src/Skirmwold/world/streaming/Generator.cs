@@ -5,6 +5,7 @@ using Skirmwold.World.Render;
 using Skirmwold.Character.Building;
 using Skirmwold.World.Grid;
 using Skirmwold.World.Light;
+using Skirmwold.Encounters;
 
 namespace Skirmwold.World.Streaming;
 

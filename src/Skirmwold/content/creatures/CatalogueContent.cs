@@ -1,32 +1,41 @@
-using Skirmwold.Creatures;
+using System.Runtime.CompilerServices;
 using Skirmwold.Content.Sprites;
 using Skirmwold.Content.Trainers;
-using Skirmwold.Content.Creatures;
+using Skirmwold.Creatures;
+using Skirmwold.State;
+using Skirmwold.Creatures;
 
-namespace Skirmwold.State;
+namespace Skirmwold.Content.Creatures;
 
-// Filling the catalogue from the content built in code: body templates, badges and trainer skins, and the
-// portraits and full-size images, drawn from the body models the first time each is asked for.
-public sealed partial class Storage
+/// <summary>
+/// Fills the creature catalogue from the content built in code: body templates, badges and trainer skins, and
+/// the painters of portraits and full-size images, which draw from the body models the first time each is asked
+/// for. Handed to the catalogue when the game's module loads, so state never names content.
+/// </summary>
+public static class CatalogueContent
 {
-    static Storage shared;
-
-    /// <summary>The catalogue of the game's own content, made once per run.</summary>
-    public static Storage Shared => shared ??= FromContent();
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        Storage.ContentFactory = FromContent;
+        Storage.PortraitPainter = VoxletImages.Portrait;
+        Storage.FullSizePainter = VoxletImages.FullSizeImage;
+        Storage.NullImagePainter = () => VoxletImages.NullVoxletImage;
+    }
 
     /// <summary>A catalogue filled from the content factories.</summary>
     public static Storage FromContent()
     {
         var s = new Storage();
-        for (int i = 0; i < OrdinaryCount; i++)
+        for (int i = 0; i < Storage.OrdinaryCount; i++)
         {
             string name = s.all_names_voxlets[i];
             s.voxlet_evolve_1[i] = Template(name, 0);
             s.voxlet_evolve_2[i] = Template(name, 1);
             s.voxlet_evolve_3[i] = Template(name, 2);
         }
-        for (int i = 0; i < LegendaryCount; i++)
-            s.LegendaryVoxlets[i] = Template(s.all_names_voxlets[OrdinaryCount + i], VoxletInfo.FinalStage);
+        for (int i = 0; i < Storage.LegendaryCount; i++)
+            s.LegendaryVoxlets[i] = Template(s.all_names_voxlets[Storage.OrdinaryCount + i], VoxletInfo.FinalStage);
         for (int i = 0; i < s.class_sprites.Length; i++) s.class_sprites[i] = VoxletBadges.Class(i);
         for (int i = 0; i < s.evolve_sprites.Length; i++) s.evolve_sprites[i] = VoxletBadges.Stage(i);
         s.LegendaryEvolveSprite = VoxletBadges.Legendary;
@@ -43,7 +52,4 @@ public sealed partial class Storage
     }
 
     static Func<GameObject> Template(string name, int stage) => () => BodyTemplate.Build(name, stage);
-
-    static Sprite DrawPortrait(string name, int stage) => VoxletImages.Portrait(name, stage);
-    static Sprite DrawFullSize(string name, int stage) => VoxletImages.FullSizeImage(name, stage);
 }

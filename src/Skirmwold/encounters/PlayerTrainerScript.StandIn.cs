@@ -1,4 +1,4 @@
-namespace Skirmwold.World.Streaming;
+namespace Skirmwold.Encounters;
 
 /// <summary>
 /// STAND-IN until the player trainer lands: only the fight flag the streaming driver reads to centre on the

@@ -2,7 +2,7 @@ using Skirmwold.World.Map;
 using Skirmwold.World.Blocks;
 using Skirmwold.Content.Blocks;
 
-namespace Skirmwold.World.Terrain;
+namespace Skirmwold.Launch;
 
 /// <summary>Colours a square of the map seen from above: one pixel per cell column, north (+z) at the top.</summary>
 internal static class HeightmapPainter

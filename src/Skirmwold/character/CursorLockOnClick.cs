@@ -1,0 +1,21 @@
+using Skirmwold.Character.Building;
+
+namespace Skirmwold.Character;
+
+/// <summary>A click on the world locks the cursor for mouse look (Esc frees it); not while the touch controls show.</summary>
+public sealed class CursorLockOnClick : Behaviour
+{
+    protected internal override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !TouchControls.On && !InventoryGUI.show && !GameHost.Current.Ui.PointerOverUi)
+        {
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Cursor.lockState = CursorLockMode.None;
+            Cursor.visible = true;
+        }
+    }
+}
