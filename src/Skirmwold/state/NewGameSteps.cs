@@ -4,10 +4,55 @@ namespace Skirmwold.State;
 
 /// <summary>
 /// What the player's choices on the new-game screens store: consent to the privacy policy, the trainer skin
-/// and the first Voxlet. The menu's buttons and the --new-game command both go through here.
+/// and the first Voxlet. The title's buttons and the --new-game command both go through here.
 /// </summary>
 public static class NewGameSteps
 {
+    public const int StarterSkin = 0;
+    public const int WorldScene = 1;
+
+    /// <summary>
+    /// Starts a new game with <paramref name="kind"/> as the starter and opens the world. A store that held a save
+    /// is first copied aside and wiped, as the menu's start-over does. Answers 0 when the world is open, 2 for a
+    /// kind that cannot start a game, 1 without a world scene or with a game already running (with the reason).
+    /// </summary>
+    public static int StartNewGame(string kind, GameHost host, out string error)
+    {
+        error = null;
+        var storage = Storage.Shared;
+        if (Array.IndexOf(storage.all_names_voxlets, kind, 0, Storage.OrdinaryCount) < 0)
+        {
+            error = $"--new-game needs a starter kind ({string.Join(", ", storage.all_names_voxlets[..Storage.OrdinaryCount])}), not '{kind}'";
+            return 2;
+        }
+        var world = Scenes.Find(WorldScene);
+        if (world == null)
+        {
+            error = "there is no world scene to start the new game in";
+            return 1;
+        }
+        host.MakeCurrent();
+        var store = KeyValueStore.Current;
+        if (SaveRescue.HoldsSave(store) && !GameManager.CheckInstanceWithoutCreating())
+            SaveRescue.WipeForNewGame(store, startOver: true);
+        // Its creation finds no collection and runs the new-game path: starting resources, kept counters.
+        var gm = GameManager.Instance;
+        if (gm.GetCountOfPlayerVoxlets() > 0)
+        {
+            error = "a game is already running; --new-game starts one only at launch";
+            return 1;
+        }
+        AcceptPrivacyPolicy();
+        ApplySkin(StarterSkin);
+        ChooseFirstVoxlet(kind);
+        // On disk now, not only at the world's first save point, so a run killed early still leaves a usable save.
+        gm.SaveVoxlets();
+        gm.SaveResources();
+        Log.Info($"NewGame: a new game with {kind}");
+        host.LoadSceneNow(world);
+        return 0;
+    }
+
     public static void AcceptPrivacyPolicy()
     {
         KeyValueStore.Current.SetInt(GameManager.PrivacyKey, GameManager.PrivacyAccepted);

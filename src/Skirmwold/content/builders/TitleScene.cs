@@ -1,5 +1,4 @@
 using Skirmwold.State;
-using Skirmwold.Launch;
 
 namespace Skirmwold.Content.Builders;
 
@@ -53,7 +52,7 @@ public sealed class TitleMenu : Behaviour
             int n = gm.GetCountOfPlayerVoxlets();
             status.text = canContinue ? $"{n} {(n == 1 ? "Voxlet" : "Voxlets")} in your collection" : "No saved game yet";
         }
-        continueButton.onClick += () => Scenes.Load(NewGameCommand.WorldScene);
+        continueButton.onClick += () => Scenes.Load(NewGameSteps.WorldScene);
         newGameButton.onClick += NewGame;
         quitButton.onClick += Application.Quit;
     }
@@ -65,6 +64,6 @@ public sealed class TitleMenu : Behaviour
         // Starting over a game: the old game-state object goes first, so the new game begins from a wiped store
         // (the old save is copied aside beside it). Without a game, the object already prepared a new one.
         if (canContinue && GameManager.CheckInstanceWithoutCreating()) DestroyImmediate(GameManager.Instance.gameObject);
-        NewGameCommand.Run(kind, GameHost.Current);
+        if (NewGameSteps.StartNewGame(kind, GameHost.Current, out var error) != 0) Log.Error("Title: no new game: " + error);
     }
 }
