@@ -66,7 +66,7 @@ public sealed partial class KeyValueStore : IDisposable
         MarkChanged(key);
     }
 
-    // Bit for bit, so -0 replaces 0 and a NaN payload is kept.
+    // Floats bit for bit, so writing -0 over 0 is still a change.
     static bool Same(Value a, Value b) => a.Type == b.Type && a.IntValue == b.IntValue
         && BitConverter.DoubleToInt64Bits(a.FloatValue) == BitConverter.DoubleToInt64Bits(b.FloatValue)
         && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
