@@ -9,7 +9,7 @@ namespace Skirmwold.Launch;
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
-    readonly PosixSignalRegistration terminate, interrupt;
+    PosixSignalRegistration terminate, interrupt;
     volatile string received;
 
     /// <summary>The signal that asked to quit ("SIGTERM", "SIGINT"), or null.</summary>
@@ -17,8 +17,15 @@ public sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
-        interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        try
+        {
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
+            interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        }
+        catch (PlatformNotSupportedException e)
+        {
+            Log.Warning($"Launch: quit signals cannot be caught here ({e.Message}); they end the program without a save");
+        }
     }
 
     // Runs on a thread of the runtime's, not the game's.
@@ -31,7 +38,7 @@ public sealed class QuitSignals : IDisposable
 
     public void Dispose()
     {
-        terminate.Dispose();
-        interrupt.Dispose();
+        terminate?.Dispose();
+        interrupt?.Dispose();
     }
 }

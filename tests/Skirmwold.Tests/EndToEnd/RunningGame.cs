@@ -50,6 +50,13 @@ public sealed partial class RunningGame : IDisposable
 
     public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
 
+    /// <summary>True when this process ignores the signal, so a game started from it inherits that.</summary>
+    public static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     /// <summary>Waits (at most 30 s) for the end; answers the exit status.</summary>
     public int WaitForExit()
     {

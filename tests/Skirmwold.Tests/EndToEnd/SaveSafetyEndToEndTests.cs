@@ -19,6 +19,9 @@ public sealed class SaveSafetyEndToEndTests
     [InlineData("SIGINT", RunningGame.SIGINT)]
     public void ASignalDuringPlaySavesTheWholeGameAndQuitsCleanly(string name, int signal)
     {
+        // A signal ignored by whoever started the tests (SIGINT in a background job) stays ignored in the game,
+        // as it should; there is nothing to see then.
+        if (RunningGame.IgnoredHere(signal)) return;
         using var dir = new TempDir();
         using (var game = new RunningGame(dir.Path, "--new-game", "Bird", "--fixed-dt", "0.02", "--autosave", "0"))
         {
