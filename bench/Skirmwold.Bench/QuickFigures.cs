@@ -13,6 +13,7 @@ public static class QuickFigures
         foreach (var f in StreamingBench.QuickFigures()) yield return f;
         foreach (var f in CreatureContentBench.QuickFigures()) yield return f;
         foreach (var f in StateBench.QuickFigures()) yield return f;
+        foreach (var f in AutosaveBench.QuickFigures()) yield return f;
         foreach (var f in CharacterBench.QuickFigures()) yield return f;
         foreach (var f in BuildingBench.QuickFigures()) yield return f;
     }

@@ -35,7 +35,8 @@ public sealed class ArchitectureTests
         // Leaving for the menu mid-fight (not mid-catch) costs the creature out.
         [("character", "encounters")] = ["PlayerTrainerScript.catchIsGoing", "PlayerTrainerScript.fightIsGoing"],
         // The full save writes the trainer's position and asks the builder to save the edited chunks.
-        [("state", "character")] = ["BlockBuilder", "BlockBuilder.PositionKey", "BlockBuilder.PosPlayer"],
+        // The autosave also runs after a burst of block edits.
+        [("state", "character")] = ["BlockBuilder", "BlockBuilder.EditsThisRun", "BlockBuilder.PositionKey", "BlockBuilder.PosPlayer"],
     };
 
     static readonly Regex UsingOrQualified = new(@"\bSkirmwold\.(World|Creatures|State|Character|Combat|Encounters|Screens|Content|Launch)\b", RegexOptions.Compiled);

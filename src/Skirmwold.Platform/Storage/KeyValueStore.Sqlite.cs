@@ -4,13 +4,18 @@ using SQLitePCL;
 
 namespace Skirmwold.Platform;
 
-// SQLite persistence behind the in-memory dictionary. Reads never touch the file; Flush writes only what changed.
+// SQLite persistence behind the in-memory dictionary: opening, checking, moving a damaged file aside. Reads
+// never touch the file; commits (KeyValueStore.Commit.cs) write only what changed.
 public sealed partial class KeyValueStore
 {
     const int BusyTimeoutMs = 3000;
 
     /// <summary>Set when the store could not be opened or written; a one-line message the host shows on screen.</summary>
     public string Problem { get; private set; }
+
+    /// <summary>Set when opening found something the player should hear of although saving works (an empty
+    /// save file); a one-line message the host shows on screen for a while.</summary>
+    public string Notice { get; private set; }
 
     /// <summary>Where a damaged save file was moved to when it was found at open, otherwise null.</summary>
     public string MovedAsidePath { get; private set; }
@@ -36,6 +41,31 @@ public sealed partial class KeyValueStore
         return store;
     }
 
+    /// <summary>Loads the store at <paramref name="path"/> without writing to its file, not even to move a damaged
+    /// one aside (another copy of the program may have it open). Writes stay in memory. Never throws.</summary>
+    public static KeyValueStore OpenReadOnly(string path)
+    {
+        var store = new KeyValueStore { Path = path };
+        try
+        {
+            string full = System.IO.Path.GetFullPath(path);
+            string damage = store.Inspect(full);
+            if (damage != null)
+            {
+                store.values.Clear();
+                Log.Error($"KeyValueStore: save file {path} is damaged ({damage}); nothing was read from it");
+                store.Problem = "The save file is damaged; nothing was read from it.";
+            }
+        }
+        catch (Exception e)
+        {
+            store.values.Clear();
+            Log.Error($"KeyValueStore: cannot read {path} ({OneLine(e.Message)})");
+            store.Problem = $"Cannot read {path} ({OneLine(e.Message)}).";
+        }
+        return store;
+    }
+
     /// <summary><c>$XDG_DATA_HOME/skirmwold</c>, or <c>~/.local/share/skirmwold</c> when that is unset or not absolute.</summary>
     public static string DefaultDirectory()
     {
@@ -44,51 +74,6 @@ public sealed partial class KeyValueStore
             ? xdg
             : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return System.IO.Path.Combine(root, "skirmwold");
-    }
-
-    /// <summary>Commits every write since the last flush in one transaction.</summary>
-    public void Flush()
-    {
-        if (connection == null || (!clearAll && dirty.Count == 0 && deleted.Count == 0)) return;
-        var db = connection.Handle;
-        bool begun = false;
-        try
-        {
-            Step(db, beginStmt);
-            begun = true;
-            if (clearAll) Step(db, clearStmt);
-            foreach (var key in deleted)
-            {
-                BindKey(deleteStmt, key);
-                Step(db, deleteStmt);
-            }
-            foreach (var key in dirty)
-            {
-                var v = values[key];
-                BindKey(upsertStmt, key);
-                raw.sqlite3_bind_int(upsertStmt, 2, (int)v.Type);
-                raw.sqlite3_bind_null(upsertStmt, 3);
-                raw.sqlite3_bind_null(upsertStmt, 4);
-                raw.sqlite3_bind_null(upsertStmt, 5);
-                switch (v.Type)
-                {
-                    case ValueType.Int: raw.sqlite3_bind_int64(upsertStmt, 3, v.IntValue); break;
-                    case ValueType.Float: raw.sqlite3_bind_double(upsertStmt, 4, v.FloatValue); break;
-                    default: BindText(upsertStmt, 5, v.StringValue); break;
-                }
-                Step(db, upsertStmt);
-            }
-            Step(db, commitStmt);
-        }
-        catch (StoreWriteException e)
-        {
-            if (begun) { raw.sqlite3_step(rollbackStmt); raw.sqlite3_reset(rollbackStmt); }
-            GoMemoryOnly($"writing {Path} failed ({e.Message})");
-            return;
-        }
-        dirty.Clear();
-        deleted.Clear();
-        clearAll = false;
     }
 
     public void Dispose()
@@ -124,6 +109,7 @@ public sealed partial class KeyValueStore
     /// <summary>Runs raw SQL on the open connection; tests use it to provoke real write failures.</summary>
     internal void ExecuteForTests(string sql)
     {
+        WaitForCommits();
         using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
@@ -189,7 +175,14 @@ public sealed partial class KeyValueStore
     string Inspect(string full)
     {
         var info = new FileInfo(full);
-        if (!info.Exists || info.Length == 0) return null;
+        if (!info.Exists) return null;
+        if (info.Length == 0 && !HasContent(full + "-wal"))
+        {
+            // Nothing to move aside or keep, but whatever was saved before is gone: say so.
+            Log.Warning($"KeyValueStore: save file {Path} is empty (0 bytes); starting a new store in it");
+            Notice = "The save file was empty (0 bytes), so nothing saved could be loaded; progress starts fresh.";
+            return null;
+        }
         if (!HasSqliteHeader(full)) return "not a SQLite database";
 
         try
@@ -223,6 +216,12 @@ public sealed partial class KeyValueStore
         }
         foreach (var p in loaded) values[p.Key] = p.Value;
         return null;
+    }
+
+    static bool HasContent(string file)
+    {
+        var info = new FileInfo(file);
+        return info.Exists && info.Length > 0;
     }
 
     static bool HasSqliteHeader(string full)
@@ -341,6 +340,7 @@ public sealed partial class KeyValueStore
 
     void CloseConnection()
     {
+        background?.Wait();
         foreach (var stmt in new[] { beginStmt, commitStmt, rollbackStmt, upsertStmt, deleteStmt, clearStmt })
             stmt?.Dispose();
         beginStmt = commitStmt = rollbackStmt = upsertStmt = deleteStmt = clearStmt = null;

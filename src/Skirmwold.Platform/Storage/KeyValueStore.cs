@@ -2,7 +2,8 @@ namespace Skirmwold.Platform;
 
 /// <summary>
 /// The save store: typed int, float and string values by key. Writes collect in memory; <see cref="Flush"/>
-/// commits them in one transaction, so a crash leaves the last flushed state whole.
+/// commits them in one transaction (<see cref="FlushInBackground"/> on a worker), so a crash leaves the last
+/// committed state whole.
 /// A wrong-type read returns the caller's default.
 /// </summary>
 public sealed partial class KeyValueStore : IDisposable
@@ -59,9 +60,16 @@ public sealed partial class KeyValueStore : IDisposable
     void Put(string key, Value v)
     {
         if (key == null) { Log.Error("KeyValueStore: null key ignored"); return; }
+        // Writing what is already there changes nothing, so a commit carries only real changes.
+        if (values.TryGetValue(key, out var old) && Same(old, v)) return;
         values[key] = v;
         MarkChanged(key);
     }
+
+    // Floats bit for bit, so writing -0 over 0 is still a change.
+    static bool Same(Value a, Value b) => a.Type == b.Type && a.IntValue == b.IntValue
+        && BitConverter.DoubleToInt64Bits(a.FloatValue) == BitConverter.DoubleToInt64Bits(b.FloatValue)
+        && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
 
     partial void MarkChanged(string key);
     partial void MarkDeleted(string key);

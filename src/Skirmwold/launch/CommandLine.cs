@@ -18,6 +18,7 @@ public sealed class CommandLine
     public int? radius;
     public bool touch;
     public string newGame;
+    public float? autosave;
     public bool help;
 
     public const string Usage = @"usage: skirmwold [options]
@@ -33,6 +34,7 @@ public sealed class CommandLine
   --heightmap FILE    writes a top-down PNG of the terrain around the saved position and exits
   --radius N          radius in chunk columns for --heightmap (default 4, at most 32)
   --new-game KIND     starts a new game with starter KIND (privacy accepted, skin 0), then opens the world
+  --autosave S        real seconds between autosaves (default 60; 0 turns autosaving off)
   --touch             shows the on-screen touch controls
   --help              prints this text";
 
@@ -59,7 +61,11 @@ public sealed class CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": c.dataDir = Value(); break;
+                    case "--data-dir":
+                        c.dataDir = Value();
+                        // An empty folder name would put the save and the log in the working folder.
+                        if (string.IsNullOrWhiteSpace(c.dataDir)) throw new FormatException("option '--data-dir' needs a folder name, not an empty text");
+                        break;
                     case "--seed":
                         var sv = Value();
                         if (!int.TryParse(sv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"option '--seed' needs a whole number, not '{sv}'");
@@ -81,6 +87,12 @@ public sealed class CommandLine
                     case "--radius": c.radius = IntValue(1); break;
                     case "--touch": c.touch = true; break;
                     case "--new-game": c.newGame = Value(); break;
+                    case "--autosave":
+                        var av = Value();
+                        if (!float.TryParse(av, NumberStyles.Float, CultureInfo.InvariantCulture, out float every) || !(every >= 0f) || !float.IsFinite(every))
+                            throw new FormatException($"option '--autosave' needs seconds of at least 0, not '{av}'");
+                        c.autosave = every;
+                        break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

@@ -1,11 +1,13 @@
 using Skirmwold.Content;
 using Skirmwold.Content.Builders;
+using Skirmwold.State;
 
 namespace Skirmwold.Launch;
 
 /// <summary>Sets up the save store, the log file, the scenes and the host, then runs frames until the end.</summary>
 public static class GameLauncher
 {
+    public const string SaveFileName = "save.db";
 
     public static int Run(CommandLine options)
     {
@@ -18,19 +20,20 @@ public static class GameLauncher
         }
 
         string dataDir = options.dataDir ?? KeyValueStore.DefaultDirectory();
+        if (options.dumpStore) return DumpStore(dataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { Console.Error.WriteLine($"skirmwold: cannot use data folder '{dataDir}': {e.Message}"); }
-        // Read-only commands keep the last run's log file as it is.
-        using var logFile = options.dumpStore ? LogFile.StderrOnly() : LogFile.Open(Path.Combine(dataDir, "skirmwold.log"));
-
-        using var store = KeyValueStore.Open(Path.Combine(dataDir, "save.db"));
-        KeyValueStore.Current = store;
-
-        if (options.dumpStore)
+        // Taken before the log file opens, so a second copy does not empty the first one's log.
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.HeldElsewhere)
         {
-            foreach (var (key, value) in store.Entries) Console.WriteLine($"{key} = {value}");
-            return 0;
+            Console.Error.WriteLine($"skirmwold: the save in '{dataDir}' is in use by another copy of the game; close that one first (--dump-store can still read it)");
+            return 2;
         }
+        using var logFile = LogFile.Open(Path.Combine(dataDir, "skirmwold.log"));
+
+        using var store = KeyValueStore.Open(Path.Combine(dataDir, SaveFileName));
+        KeyValueStore.Current = store;
 
         GameRandom.SeedShared(options.seed ?? Environment.TickCount);
 
@@ -52,6 +55,9 @@ public static class GameLauncher
             if (script == null) { Console.Error.WriteLine($"skirmwold: {scriptError}"); return 2; }
         }
 
+        if (options.autosave.HasValue) Autosave.IntervalSeconds = options.autosave.Value;
+        // From here a SIGTERM or SIGINT quits through the loop below, which saves.
+        using var signals = new QuitSignals();
         IBackend backend = options.headless ? new HeadlessBackend() : new RaylibBackend();
         IRealClock clock = options.fixedDt.HasValue ? new ManualClock(DateTime.Now) : new SystemClock();
         using var host = new GameHost(backend, clock);
@@ -59,7 +65,7 @@ public static class GameLauncher
         catch (Exception e)
         {
             Console.Error.WriteLine($"skirmwold: could not open a window ({e.Message}); use --headless, or run under xvfb-run");
-            return 1;
+            return 2;
         }
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
@@ -81,10 +87,25 @@ public static class GameLauncher
             host.Uncapped |= options.fixedDt.HasValue;
             host.Frame(dt);
             if (last || host.QuitRequested || host.Input.raw.closeRequested) break;
+            if (signals.Received != null)
+            {
+                Log.Info($"Launch: {signals.Received} received; saving and quitting");
+                break;
+            }
         }
         host.Shutdown();
         if (options.screenshot != null && !screenshotTaken)
             Console.Error.WriteLine("skirmwold: --screenshot needs a window and --frames; no picture written");
         return 0;
+    }
+
+    /// <summary>--dump-store reads without the folder lock and writes nothing: the game may be running on it.</summary>
+    static int DumpStore(string dataDir)
+    {
+        // The last run's log file stays as it is.
+        using var logFile = LogFile.StderrOnly();
+        using var store = KeyValueStore.OpenReadOnly(Path.Combine(dataDir, SaveFileName));
+        foreach (var (key, value) in store.Entries) Console.WriteLine($"{key} = {value}");
+        return store.Problem == null ? 0 : 1;
     }
 }

@@ -5,7 +5,8 @@ using Skirmwold.Character.Building;
 namespace Skirmwold.State;
 
 // The save points. Each save ends with a flush of the store; the full save of the game scene writes
-// everything first and commits it together.
+// everything first and commits it together. The autosave writes the same as leaving and lets the store
+// commit it in the background.
 public sealed partial class GameManager
 {
     /// <summary>Writes the occupied slots, in order, under "Voxlets" and flushes.</summary>
@@ -43,14 +44,20 @@ public sealed partial class GameManager
     /// </summary>
     public void Save_Blocks_and_PlayerPos()
     {
-        var controller = canvasController;
-        if (!controller.IsAlive())
+        if (!canvasController.IsAlive())
         {
             Log.Warning("GameManager: no game scene to save; saving the collection and resources only");
             SaveVoxlets();
             SaveResources();
             return;
         }
+        WriteWholeGame();
+        KeyValueStore.Current.Flush();
+    }
+
+    void WriteWholeGame()
+    {
+        var controller = canvasController;
         var store = KeyValueStore.Current;
         WriteVoxlets();
         WriteResources();
@@ -64,7 +71,6 @@ public sealed partial class GameManager
         }
         if (WorldHasLoaded(generator)) store.SetInt(ChoosedVoxletKey, controller.summonedVoxletNOW);
         if (generator.IsAlive()) generator.Save_trees();
-        store.Flush();
     }
 
     static bool WorldHasLoaded(Generator generator) => !generator.IsAlive() || !generator.load_not_end;
@@ -79,15 +85,28 @@ public sealed partial class GameManager
         if (instance == this) SaveOnLeaving();
     }
 
-    /// <summary>Losing focus and quitting save the same: the energy record, then the game.</summary>
+    /// <summary>Losing focus and quitting save the same, in one commit: the energy record, then the game.</summary>
     void SaveOnLeaving()
     {
+        WriteEverything();
+        KeyValueStore.Current.Flush();
+    }
+
+    /// <summary>What leaving saves, committed by the store on a worker thread so the frame goes on (see <see cref="Autosave"/>).</summary>
+    public void SaveInBackground()
+    {
+        WriteEverything();
+        KeyValueStore.Current.FlushInBackground();
+    }
+
+    void WriteEverything()
+    {
         WriteEnergy();
-        if (canvasController.IsAlive()) Save_Blocks_and_PlayerPos();
+        if (canvasController.IsAlive()) WriteWholeGame();
         else
         {
-            SaveVoxlets();
-            SaveResources();
+            WriteVoxlets();
+            WriteResources();
         }
     }
 
@@ -97,6 +116,5 @@ public sealed partial class GameManager
         var now = Time.Now;
         var e = new EnergySerialize { energy_count = energy, timeLastGame = new Vector2(now.Hour, now.Minute), seconds_left_restore = seconds_energy };
         KeyValueStore.Current.SetString(EnergyKey, Json.ToJson(e));
-        KeyValueStore.Current.Flush();
     }
 }

@@ -72,6 +72,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         instanceHost = GameHost.Current;
         DontDestroyOnLoad(gameObject);
+        if (GetComponent<Autosave>() == null) gameObject.AddComponent<Autosave>();
         VoxletStorage ??= Storage.Shared;
         NullVoxletImage ??= Storage.NullImagePainter?.Invoke();
         CreateNotificationChannel();

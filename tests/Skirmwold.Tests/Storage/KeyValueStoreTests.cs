@@ -99,17 +99,128 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsANewStoreNotDamage()
+    public void AnEmptyFileIsANewStoreNotDamageButItIsSaid()
     {
         File.WriteAllBytes(StorePath, []);
+        using (var log = Log.Capture())
         using (var store = KeyValueStore.Open(StorePath))
         {
             Assert.Null(store.Problem);
             Assert.Null(store.MovedAsidePath);
+            Assert.Contains("empty", store.Notice);
+            Assert.DoesNotContain('\n', store.Notice);
+            var warning = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(StorePath, warning.Text);
             store.SetInt("gold", 1);
         }
         using var reopened = KeyValueStore.Open(StorePath);
         Assert.Equal(1, reopened.GetInt("gold"));
+        Assert.Null(reopened.Notice);
+    }
+
+    [Fact]
+    public void ABackgroundCommitShowsAtOnceInMemoryAndReachesTheFileWholeAndInOrder()
+    {
+        using var store = KeyValueStore.Open(StorePath);
+        store.SetInt("a", 1);
+        store.SetString("b", "one");
+        store.FlushInBackground();
+        // Written after the commit was asked for: seen at once, but not part of that commit.
+        store.SetInt("a", 2);
+        Assert.Equal(2, store.GetInt("a"));
+        store.WaitForCommits();
+        Assert.False(store.IsCommitting);
+        using (var disk = KeyValueStore.OpenReadOnly(StorePath))
+            Assert.Equal([("a", "1"), ("b", "one")], disk.Entries.Select(e => (e.Key, e.Value.ToString())));
+
+        store.DeleteKey("b");
+        store.FlushInBackground();
+        store.SetInt("c", 3);
+        store.Flush();
+        using var reopened = KeyValueStore.OpenReadOnly(StorePath);
+        Assert.Equal([("a", "2"), ("c", "3")], reopened.Entries.Select(e => (e.Key, e.Value.ToString())));
+    }
+
+    [Fact]
+    public void AFailedBackgroundCommitReportsOnceAndPlayGoesOnInMemory()
+    {
+        var store = KeyValueStore.Open(StorePath);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.ExecuteForTests("PRAGMA query_only = ON");
+
+        using (var log = Log.Capture())
+        {
+            store.SetInt("a", 10);
+            store.FlushInBackground();
+            store.SetInt("b", 2);
+            store.FlushInBackground();
+            store.WaitForCommits();
+            store.Dispose();
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        }
+        Assert.StartsWith("Saving is not possible", store.Problem);
+        Assert.False(store.IsPersistent);
+        Assert.Equal((10, 2), (store.GetInt("a"), store.GetInt("b")));
+
+        using var reopened = KeyValueStore.Open(StorePath);
+        Assert.Equal(["a"], reopened.Entries.Select(e => e.Key));
+        Assert.Equal(1, reopened.GetInt("a"));
+    }
+
+    [Fact]
+    public void WritingWhatIsStoredAlreadyCommitsNothing()
+    {
+        using var store = KeyValueStore.Open(StorePath);
+        for (int i = 0; i < 50; i++) store.SetString("chunk" + i, new string('x', 1000 + i));
+        store.SetFloat("ratio", 0.1f);
+        store.Flush();
+        long wal = new FileInfo(StorePath + "-wal").Length;
+
+        for (int i = 0; i < 50; i++) store.SetString("chunk" + i, new string('x', 1000 + i));
+        store.SetFloat("ratio", 0.1f);
+        store.Flush();
+        Assert.Equal(wal, new FileInfo(StorePath + "-wal").Length);
+
+        store.SetString("chunk3", "changed");
+        store.Flush();
+        Assert.True(new FileInfo(StorePath + "-wal").Length > wal);
+    }
+
+    [Fact]
+    public void AReadOnlyOpenReadsALiveStoreButNeverWritesNorMovesADamagedFile()
+    {
+        using (var writer = KeyValueStore.Open(StorePath))
+        {
+            writer.SetInt("gold", 9);
+            writer.Flush();
+            using var live = KeyValueStore.OpenReadOnly(StorePath);
+            Assert.Equal(9, live.GetInt("gold"));
+        }
+        byte[] before = File.ReadAllBytes(StorePath);
+        using (var reader = KeyValueStore.OpenReadOnly(StorePath))
+        {
+            Assert.Null(reader.Problem);
+            reader.SetInt("gold", 8);
+            reader.FlushInBackground();
+            reader.Flush();
+            Assert.Equal(8, reader.GetInt("gold"));
+        }
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+
+        var garbage = new byte[4096];
+        new Random(3).NextBytes(garbage);
+        File.WriteAllBytes(StorePath, garbage);
+        using (var log = Log.Capture())
+        using (var reader = KeyValueStore.OpenReadOnly(StorePath))
+        {
+            Assert.False(string.IsNullOrEmpty(reader.Problem));
+            Assert.Empty(reader.Entries);
+            Assert.Contains(StorePath, Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
+        }
+        Assert.Equal(garbage, File.ReadAllBytes(StorePath));
+        Assert.Empty(Directory.GetFiles(temp.Root, "*corrupt*"));
     }
 
     public static TheoryData<string> DamageKinds => ["garbage", "truncated", "foreign table"];

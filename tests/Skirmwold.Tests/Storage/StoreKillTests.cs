@@ -58,6 +58,81 @@ public sealed class StoreKillTests : IDisposable
         Assert.Equal(flushes, store.Entries.Count());
     }
 
+    /// <summary>
+    /// Background commits of whole states, killed at random moments (seeded), over and over: the reopened file
+    /// always holds one whole state, the last one reported on disk or the one being committed, never a mix.
+    /// </summary>
+    [Fact]
+    public async Task SigkillDuringBackgroundCommitsLeavesTheLastWholeState()
+    {
+        const int runs = 20, records = 200;
+        var random = new Random(20240611);
+        var delays = Enumerable.Range(0, runs).Select(_ => random.Next(0, 250)).ToArray();
+        using var parallel = new SemaphoreSlim(5);
+        var outcomes = await Task.WhenAll(delays.Select(async (delay, run) =>
+        {
+            await parallel.WaitAsync();
+            try { return await KillDuringAutosaves(temp.File($"autosave{run}.db"), delay); }
+            finally { parallel.Release(); }
+        }));
+
+        foreach (var (path, lastCommitted, delay) in outcomes)
+        {
+            using var store = KeyValueStore.Open(path);
+            Assert.Null(store.Problem);
+            int generation = store.GetInt("generation", -1);
+            Assert.True(generation == lastCommitted || generation == lastCommitted + 1,
+                $"killed {delay} ms in: generation {generation} on disk, {lastCommitted} reported committed");
+            for (int k = 0; k < records; k++)
+                Assert.StartsWith($"{generation}:{k}:", store.GetString("record" + k));
+            Assert.Equal(records + 1, store.Entries.Count());
+        }
+    }
+
+    /// <summary>Runs the autosave drill until two generations are on disk, waits, SIGKILLs it; answers the last
+    /// generation it reported committed.</summary>
+    static async Task<(string path, int lastCommitted, int delay)> KillDuringAutosaves(string path, int delayMs)
+    {
+        using var process = Process.Start(ProbeStart("autosave", path))!;
+        var errors = process.StandardError.ReadToEndAsync();
+        int lastCommitted = 0;
+        var lines = new List<string>();
+        var twoOnDisk = new TaskCompletionSource();
+        var reading = Task.Run(async () =>
+        {
+            string line;
+            while ((line = await process.StandardOutput.ReadLineAsync()) != null)
+            {
+                lines.Add(line);
+                if (line.StartsWith("committed ", StringComparison.Ordinal))
+                    Volatile.Write(ref lastCommitted, int.Parse(line["committed ".Length..]));
+                if (Volatile.Read(ref lastCommitted) >= 2) twoOnDisk.TrySetResult();
+            }
+            twoOnDisk.TrySetResult();
+        });
+        bool started = await Task.WhenAny(twoOnDisk.Task, Task.Delay(TimeSpan.FromSeconds(60))) == twoOnDisk.Task;
+        if (started && !process.HasExited) await Task.Delay(delayMs);
+        bool wasRunning = !process.HasExited;
+        if (wasRunning) process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync();
+        await reading;
+        Assert.True(started && wasRunning, $"the drill stopped on its own; stdout: {string.Join(" | ", lines)}; stderr: {await errors}");
+        return (path, Volatile.Read(ref lastCommitted), delayMs);
+    }
+
+    static ProcessStartInfo ProbeStart(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(LocateProbe());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
     /// <summary>The probe builds beside the tests (it is a build-only reference), so its output path is ours with
     /// the project folder swapped; that holds for the default bin/ layout and for --artifacts-path alike.</summary>
     static string LocateProbe()

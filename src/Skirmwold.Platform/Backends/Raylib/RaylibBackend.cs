@@ -27,6 +27,8 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(GameHost host)
     {
+        string noDisplay = DisplayProbe.Problem();
+        if (noDisplay != null) throw new InvalidOperationException(noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(initialWidth, initialHeight, title);

@@ -34,6 +34,9 @@ public sealed partial class BlockBuilder : Behaviour
 
     public static bool load;
 
+    /// <summary>Breaks and places recorded in this process, by any builder; the autosave watches it for bursts.</summary>
+    public static int EditsThisRun { get; private set; }
+
     /// <summary>Raised on each break or place press that was meant for the world, hit or miss (the hand swings).</summary>
     public event Action used;
 
@@ -152,6 +155,7 @@ public sealed partial class BlockBuilder : Behaviour
     {
         var chunk = map.GetChunkInstance(Chunk.ToChunkPosition(c));
         chunk.GetChunkRendererInstance().AddNewBlock(new ChunkRenderer.MyBlocks.BlocksInfo(name, c, set_destroy, code));
+        EditsThisRun++;
     }
 
     void ShowCursor()
