@@ -52,7 +52,8 @@ public static class GameLauncher
             if (script == null) { Console.Error.WriteLine($"skirmwold: {scriptError}"); return 2; }
         }
 
-        IBackend backend = options.headless ? new HeadlessBackend() : new RaylibBackend();
+        IBackend backend = options.headless ? new HeadlessBackend()
+            : options.window is var (w, h) ? new RaylibBackend { initialWidth = w, initialHeight = h } : new RaylibBackend();
         IRealClock clock = options.fixedDt.HasValue ? new ManualClock(DateTime.Now) : new SystemClock();
         using var host = new GameHost(backend, clock);
         try { backend.Open(host); }

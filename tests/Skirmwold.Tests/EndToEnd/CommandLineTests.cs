@@ -8,6 +8,9 @@ public sealed class CommandLineTests
     [InlineData("--frames x", "needs a whole number of at least 1, not 'x'")]
     [InlineData("--fixed-dt -1", "option '--fixed-dt' needs seconds")]
     [InlineData("--seed 1.5", "needs a whole number, not '1.5'")]
+    [InlineData("--window 1920", "needs a size like 1920x1080 (64 to 16384 each way), not '1920'")]
+    [InlineData("--window 10x10", "not '10x10'")]
+    [InlineData("--window -5x100", "not '-5x100'")]
     public void BadOptionsAreNamed(string args, string message)
     {
         var c = CommandLine.Parse(args.Split(' '), out var error);
@@ -18,13 +21,14 @@ public sealed class CommandLineTests
     [Fact]
     public void OptionsAreRead()
     {
-        var c = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--fixed-dt", "0.01", "--seed", "-4", "--scene", "engine-demo", "--data-dir", "/tmp/x" }, out _);
+        var c = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--fixed-dt", "0.01", "--seed", "-4", "--scene", "engine-demo", "--data-dir", "/tmp/x", "--window", "720x1280" }, out _);
         Assert.True(c.headless);
         Assert.Equal(600, c.frames);
         Assert.Equal(0.01f, c.fixedDt);
         Assert.Equal(-4, c.seed);
         Assert.Equal("engine-demo", c.scene);
         Assert.Equal("/tmp/x", c.dataDir);
+        Assert.Equal((720, 1280), c.window);
     }
 
     [Theory]

@@ -18,7 +18,8 @@ public sealed class BlockHotbarTests
         host.Frame(0.02f);
         Assert.Equal("Dirt", builder.GetSelectedBlock().name);
 
-        bar.Choose(0, bar.pages[0].Length - 1);
+        // The wheel runs through the nine cells the bar shows, never onto a page entry it hides.
+        bar.Choose(0, BlockHotbar.Slots - 1);
         host.Input.raw.wheel = -1f;
         host.Frame(0.02f);
         Assert.Equal((1, 0), (bar.page, bar.index));
@@ -26,6 +27,6 @@ public sealed class BlockHotbarTests
 
         host.Input.raw.wheel = 1f;
         host.Frame(0.02f);
-        Assert.Equal((0, bar.pages[0].Length - 1), (bar.page, bar.index));
+        Assert.Equal((0, BlockHotbar.Slots - 1), (bar.page, bar.index));
     }
 }

@@ -86,11 +86,7 @@ public sealed class BlockPickerTests
         Assert.True(InventoryGUI.show);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
 
-        // The headless window is 1280 x 720: the picker is 960 x 504 at (160, 108); the grid starts 8 in,
-        // below the title, in cells of (944 - 8) / 9 = 104.
-        var style = Gui.skin.window;
-        float top = 108f + style.fontSize + 2f * style.padding;
-        w.host.Input.raw.pointer = new Vector2(168f + 104f * 1.5f, top + 104f * 1.5f);
+        w.host.Input.raw.pointer = gui.CellOnScreen(10).center;
         w.Click(0);
 
         Assert.Same(wanted, w.builder.selectedBlock);
