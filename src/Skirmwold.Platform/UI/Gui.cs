@@ -56,9 +56,11 @@ public static class Gui
     {
         var s = S;
         if (!s.IsRepaint || texture == null) return;
-        // Texture rows start at the top.
-        var source = new RectF(texCoords.x * texture.width, (1f - texCoords.y - texCoords.height) * texture.height,
-            texCoords.width * texture.width, texCoords.height * texture.height);
+        // Texture rows start at the top. Atlas tiles sit edge to edge, and a scaled draw samples right on the
+        // border; a hair's inset keeps the neighbour's edge texels out.
+        const float inset = 0.01f;
+        var source = new RectF(texCoords.x * texture.width + inset, (1f - texCoords.y - texCoords.height) * texture.height + inset,
+            texCoords.width * texture.width - 2f * inset, texCoords.height * texture.height - 2f * inset);
         s.draw.DrawTexture(texture, source, s.ToWindowFromGroup(r), color);
     }
 

@@ -16,7 +16,7 @@ public sealed class InventoryGUI : Behaviour
     public const float IconInset = 10f;
     /// <summary>GUI units; smaller cells would be hard to hit, so the grid scrolls instead.</summary>
     public const float MinCell = 48f;
-    const float Padding = 8f, MarkWidth = 4f;
+    const float Padding = 8f;
     static readonly GuiStyle markStyle = new() { background = new Color32(255, 206, 40, 255), border = Color32.White };
 
     public BlockSet blockSet;
@@ -121,7 +121,7 @@ public sealed class InventoryGUI : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             var r = new RectF(left + i % PerRow * cell, i / PerRow * cell, cell, cell);
-            if (list[i] == selected) Gui.Box(new RectF(r.x + MarkWidth / 2f, r.y + MarkWidth / 2f, cell - MarkWidth, cell - MarkWidth), null, markStyle);
+            if (list[i] == selected) Gui.Box(r, null, markStyle);
             var icon = new RectF(r.x + IconInset / 2f, r.y + IconInset / 2f, cell - IconInset, cell - IconInset);
             list[i].DrawPreview(icon);
             // A cell scrolled out of view is clipped away, so a click there is not a click on it.

@@ -58,7 +58,7 @@ public static class TrainerRig
     }
 
     /// <summary>The arm the player sees, dressed in the skin's sleeve and glove, and the kind in its hand.</summary>
-    static FirstPersonHand HandInView(Transform head, int skin)
+    internal static FirstPersonHand HandInView(Transform head, int skin)
     {
         var hand = new GameObject("Hand");
         hand.transform.SetParent(head, false);
