@@ -40,6 +40,7 @@ public sealed class ScreenshotToast
         var box = new RectF((w - text.X) / 2f - pad, h * 0.12f, text.X + 2f * pad, text.Y + pad);
         float fade = Math.Clamp(left / FadeSeconds, 0f, 1f);
         draw.FillRoundedRect(box, pad * 0.6f, new Color32(20, 24, 34, (byte)(210 * fade)));
-        draw.DrawText(Text, new System.Numerics.Vector2(box.x + pad, box.y + pad / 2f), size, new Color32(255, 255, 255, (byte)(255 * fade)));
+        var ink = new Color32(255, 255, 255, (byte)(255 * fade));
+        draw.DrawText(Text, new System.Numerics.Vector2(box.x + pad, box.y + pad / 2f), size, ink);
     }
 }

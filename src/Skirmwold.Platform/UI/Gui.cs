@@ -59,7 +59,8 @@ public static class Gui
         // Texture rows start at the top. Atlas tiles sit edge to edge, and a scaled draw samples right on the
         // border; a hair's inset keeps the neighbour's edge texels out.
         const float inset = 0.01f;
-        var source = new RectF(texCoords.x * texture.width + inset, (1f - texCoords.y - texCoords.height) * texture.height + inset,
+        float top = (1f - texCoords.y - texCoords.height) * texture.height;
+        var source = new RectF(texCoords.x * texture.width + inset, top + inset,
             texCoords.width * texture.width - 2f * inset, texCoords.height * texture.height - 2f * inset);
         s.draw.DrawTexture(texture, source, s.ToWindowFromGroup(r), color);
     }
@@ -134,7 +135,8 @@ public static class Gui
         int id = ++s.controlId;
         var e = s.current;
         float maxX = MathF.Max(0f, viewRect.width - position.width), maxY = MathF.Max(0f, viewRect.height - position.height);
-        float thumbH = MathF.Min(position.height, MathF.Max(ThumbMinLength, position.height * position.height / MathF.Max(1f, viewRect.height)));
+        float shown = position.height / MathF.Max(1f, viewRect.height);
+        float thumbH = MathF.Min(position.height, MathF.Max(ThumbMinLength, position.height * shown));
         var track = new RectF(position.xMax - ScrollBarWidth, position.y, ScrollBarWidth, position.height);
         var pointer = e.windowPosition / SafeScale; // absolute GUI units, as the drag state keeps them
         var groupCorner = new Vector2(position.x, position.y) + s.offset;
@@ -145,7 +147,9 @@ public static class Gui
                 {
                     float thumbY = (position.height - thumbH) * (scrollPosition.Y / maxY);
                     float at = pointer.Y - groupCorner.Y;
-                    s.StartScrollDrag(id, thumb: true, pointer, scrollPosition, at >= thumbY && at < thumbY + thumbH ? at - thumbY : thumbH / 2f);
+                    // Held where it was grabbed; a press beside the thumb brings its middle there.
+                    float grab = at >= thumbY && at < thumbY + thumbH ? at - thumbY : thumbH / 2f;
+                    s.StartScrollDrag(id, thumb: true, pointer, scrollPosition, grab);
                     s.hotControl = id;
                     e.Use();
                 }

@@ -6,13 +6,14 @@ namespace Skirmwold.Character;
 /// <summary>
 /// The trainer's arm in the first-person view, held at the lower right with the chosen kind in its hand. It sways
 /// a little while he walks, swings down and back for each break or place, and shakes for one that was refused.
-/// Kept right of <see cref="ScreenShareLeft"/> of the view at any window shape, so the quick bar stays clear.
+/// At any window shape it keeps to the corner right of <see cref="ScreenShareLeft"/>, clear of the quick bar.
 /// </summary>
 public sealed class FirstPersonHand : Behaviour
 {
     public const float SwingTime = 0.25f, SwingAngle = 40f, BobAmount = 0.02f, BobRate = 9f;
     public const float ShakeTime = 0.3f, ShakeAmount = 0.02f, ShakeTurns = 3f;
-    /// <summary>The arm's inner edge stays this far across the view (the quick bar keeps left of it).</summary>
+    /// <summary>The share of the view's width the quick bar keeps left of; near the bottom the arm keeps right
+    /// of it.</summary>
     public const float ScreenShareLeft = 0.75f;
     /// <summary>The window shape the rest pose is set for; narrower windows pull the arm in and shrink it.</summary>
     public const float RestAspect = 16f / 9f;

@@ -7,8 +7,9 @@ namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The player trainer's hands in the world: breaks the block under the screen centre, places the selected kind
-/// against it, shows the cursor on the targeted block (BlockBuilder.Cursor.cs) and records every edit in the edited chunk's log.
-/// Owns the save event every chunk's edit log listens to, and the saved player position (BlockBuilder.Position.cs).
+/// against it, shows the cursor on the targeted block (BlockBuilder.Cursor.cs) and records every edit in the
+/// edited chunk's log. Owns the save event every chunk's edit log listens to, and the saved player position
+/// (BlockBuilder.Position.cs).
 /// </summary>
 public sealed partial class BlockBuilder : Behaviour
 {
@@ -37,7 +38,8 @@ public sealed partial class BlockBuilder : Behaviour
     /// <summary>Raised on each break or place that changed a cell (the hand swings).</summary>
     public event Action edited;
     /// <summary>Raised on each break or place press meant for the world that changed nothing: nothing in reach,
-    /// the bottom row, a taken cell, the player's own place, or no kind chosen (the hand shakes, the cursor flashes).</summary>
+    /// the bottom row, a taken cell, the player's own place, or no kind chosen (the hand shakes, the cursor
+    /// flashes).</summary>
     public event Action refused;
 
     protected internal override void Awake()

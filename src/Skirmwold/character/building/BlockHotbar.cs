@@ -116,7 +116,8 @@ public sealed class BlockHotbar : Behaviour
         {
             var cell = CellRect(i);
             // The mark goes under the icon, as a ring round it.
-            if (i == index) Gui.Box(new RectF(cell.x - mark, cell.y - mark, cell.width + 2f * mark, cell.height + 2f * mark), null, markStyle);
+            if (i == index)
+                Gui.Box(new RectF(cell.x - mark, cell.y - mark, cell.width + 2f * mark, cell.height + 2f * mark), null, markStyle);
             var kind = blockSet.GetBlock(names[i]);
             float inset = cell.width * 0.07f;
             kind?.DrawPreview(new RectF(cell.x + inset, cell.y + inset, cell.width - 2f * inset, cell.height - 2f * inset));

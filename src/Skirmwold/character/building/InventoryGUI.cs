@@ -108,7 +108,9 @@ public sealed class InventoryGUI : Behaviour
         var w = WindowRect();
         var (view, cell, left) = Layout(w, Kinds().Count);
         float top = Gui.skin.window.fontSize + 2f * Gui.skin.window.padding;
-        return new RectF(w.x + view.x + left + i % PerRow * cell - scrollPosition.X, w.y + top + view.y + i / PerRow * cell - scrollPosition.Y, cell, cell);
+        float x = w.x + view.x + left + i % PerRow * cell - scrollPosition.X;
+        float y = w.y + top + view.y + i / PerRow * cell - scrollPosition.Y;
+        return new RectF(x, y, cell, cell);
     }
 
     void DrawContents()

@@ -19,7 +19,7 @@ public static class TrainerRig
     public const float ShadowSize = 0.9f;
     /// <summary>The first-person arm is a forearm about 0.55 long; this near the eye it is shown smaller.</summary>
     public const float HandScale = 0.33f;
-    /// <summary>The held kind, in the arm's units: a small cube turned to show two sides and its top.</summary>
+    /// <summary>The held kind, in the arm's units: a small cube turned to show the eye two of its sides.</summary>
     public const float HeldBlockSize = 0.16f;
     public static readonly Vector3 HeldBlockEuler = new(0f, 35f, 0f);
 
