@@ -44,7 +44,7 @@ public static class TrainerSkins
     /// <summary>Cell of the first-person arm: fine enough for fingers this close to the eye.</summary>
     public const float ViewArmCell = 0.026f;
     /// <summary>Where the held kind sits, in the first-person arm's units: in the curled fingers.</summary>
-    public static readonly Vector3 ViewArmGrip = new(-0.01f, 0.07f, 0.57f);
+    public static readonly Vector3 ViewArmGrip = new(-0.01f, 0.03f, 0.62f);
 
     /// <summary>One leg, pivoted at the hip; both legs of every skin use it.</summary>
     public static Mesh Leg => legs ??= VoxelModel.Build(
