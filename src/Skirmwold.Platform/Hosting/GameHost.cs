@@ -27,6 +27,7 @@ public sealed partial class GameHost : IDisposable
     readonly NullDraw2D hiddenFrame = new();
     /// <summary>Where F2 writes screenshots; none when unset.</summary>
     public string ScreenshotDirectory;
+    public readonly ScreenshotToast Toast = new();
     internal readonly Lifecycle Lifecycle;
     internal readonly EngineSystems Systems;
 
@@ -104,6 +105,7 @@ public sealed partial class GameHost : IDisposable
         Ui.Draw(draw2D);
         Ui.RunGuiPasses(Lifecycle, draw2D);
         Overlay.Draw(this, draw2D);
+        Toast.Draw(this, draw2D);
         Backend.EndFrame(this);
         Input.raw.ClearMotion();
 
@@ -147,7 +149,8 @@ public sealed partial class GameHost : IDisposable
         if (Input.GetKeyDown(KeyCode.F2) && ScreenshotDirectory != null)
         {
             var path = System.IO.Path.Combine(ScreenshotDirectory, $"skirmwold-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (!Backend.RequestScreenshot(path)) Log.Warning("No window: nothing to take a screenshot of");
+            if (Backend.RequestScreenshot(path)) Toast.Taken(path, Clock.frameCount);
+            else Log.Warning("No window: nothing to take a screenshot of");
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class Material
 
     public Material() { }
     public Material(string name, Texture2D texture = null) { this.name = name; mainTexture = texture; }
+
+    /// <summary>A copy to change (tint, flash) without touching the renderers that share this one.</summary>
+    public Material Clone() => (Material)MemberwiseClone();
 }
 
 /// <summary>Scene-wide look: sky, fog and how bright the sun is.</summary>

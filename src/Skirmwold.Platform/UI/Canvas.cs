@@ -11,7 +11,11 @@ namespace Skirmwold.Platform;
 public sealed class Canvas : Behaviour, ISystemComponent
 {
     public int sortingOrder;
-    public Vector2 referenceResolution = new(1920f, 1080f);
+    public static readonly Vector2 DefaultReference = new(1920f, 1080f);
+    public Vector2 referenceResolution = DefaultReference;
+    /// <summary>In a portrait window the reference turns on its side (1080 x 1920), so a layout built from the
+    /// window's corners keeps finger-sized buttons; for canvases whose content fits 1080 units across.</summary>
+    public bool turnsWithWindow;
     internal long creationOrder;
 
     void ISystemComponent.Register(GameHost host) => host.Ui.Add(this);
@@ -25,17 +29,21 @@ public sealed class Canvas : Behaviour, ISystemComponent
     /// <summary>
     /// Window pixels per canvas unit: the smaller of width / 1920 and height / 1080 (times the user's GUI
     /// scale), so the whole reference layout always fits and nothing anchored to an edge falls off screen.
+    /// A canvas that turns with a portrait window measures against 1080 x 1920 instead.
     /// </summary>
-    public float scaleFactor
+    public float scaleFactor => WindowScale(referenceResolution, turnsWithWindow);
+
+    /// <summary>Window pixels per unit of a reference layout in the current window (see <see cref="scaleFactor"/>);
+    /// immediate-mode screens use it to size themselves as the canvases are.</summary>
+    public static float WindowScale(Vector2 reference, bool turnsWithWindow)
     {
-        get
-        {
-            var host = GameHost.Current;
-            float sx = host.Input.screenWidth / MathF.Max(1f, referenceResolution.X);
-            float sy = host.Input.screenHeight / MathF.Max(1f, referenceResolution.Y);
-            float s = MathF.Min(sx, sy) * host.Ui.userScale;
-            return s > 0f ? s : 1f;
-        }
+        var host = GameHost.Current;
+        float w = host.Input.screenWidth, h = host.Input.screenHeight;
+        if (turnsWithWindow && h > w && reference.X > reference.Y) reference = new Vector2(reference.Y, reference.X);
+        float sx = w / MathF.Max(1f, reference.X);
+        float sy = h / MathF.Max(1f, reference.Y);
+        float s = MathF.Min(sx, sy) * host.Ui.userScale;
+        return s > 0f ? s : 1f;
     }
 
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();

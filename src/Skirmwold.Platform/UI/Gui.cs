@@ -56,9 +56,12 @@ public static class Gui
     {
         var s = S;
         if (!s.IsRepaint || texture == null) return;
-        // Texture rows start at the top.
-        var source = new RectF(texCoords.x * texture.width, (1f - texCoords.y - texCoords.height) * texture.height,
-            texCoords.width * texture.width, texCoords.height * texture.height);
+        // Texture rows start at the top. Atlas tiles sit edge to edge, and a scaled draw samples right on the
+        // border; a hair's inset keeps the neighbour's edge texels out.
+        const float inset = 0.01f;
+        float top = (1f - texCoords.y - texCoords.height) * texture.height;
+        var source = new RectF(texCoords.x * texture.width + inset, top + inset,
+            texCoords.width * texture.width - 2f * inset, texCoords.height * texture.height - 2f * inset);
         s.draw.DrawTexture(texture, source, s.ToWindowFromGroup(r), color);
     }
 
@@ -69,6 +72,26 @@ public static class Gui
     {
         var s = S;
         int id = ++s.controlId;
+        bool clicked = Click(s, id, r);
+        if (s.IsRepaint)
+        {
+            var state = s.hotControl == id ? ButtonState.Pressed : ButtonState.Normal;
+            skin.buttonSkin.Draw(s.draw, s.ToWindowFromGroup(r), state, SafeScale, color.a / 255f);
+            if (!string.IsNullOrEmpty(text)) DrawText(s, r, text, style);
+        }
+        return clicked;
+    }
+
+    /// <summary>A button that draws nothing (the caller draws its look): true on the release that completes a
+    /// click on it. A press that turns into a drag of the scroll view around it is no click.</summary>
+    public static bool ClickArea(RectF r)
+    {
+        var s = S;
+        return Click(s, ++s.controlId, r);
+    }
+
+    static bool Click(GuiState s, int id, RectF r)
+    {
         var e = s.current;
         switch (e.type)
         {
@@ -80,11 +103,6 @@ public static class Gui
                 s.hotControl = 0;
                 e.Use();
                 return s.PointerIn(r);
-            case GuiEventType.Repaint:
-                var state = s.hotControl == id ? ButtonState.Pressed : ButtonState.Normal;
-                skin.buttonSkin.Draw(s.draw, s.ToWindowFromGroup(r), state, SafeScale, color.a / 255f);
-                if (!string.IsNullOrEmpty(text)) DrawText(s, r, text, style);
-                return false;
             default:
                 return false;
         }
@@ -107,12 +125,52 @@ public static class Gui
 
     /// <summary>
     /// Shows <paramref name="viewRect"/> through <paramref name="position"/>, scrolled by <paramref name="scrollPosition"/>;
-    /// the wheel over it scrolls. Returns the new scroll position; calls up to <see cref="EndScrollView"/> are in view coordinates.
+    /// the wheel over it scrolls, the bar at its right edge can be dragged (a press on the track jumps there),
+    /// and a press on the contents that moves past the drag threshold drags them, taking the press from the
+    /// control under it. Returns the new scroll position; calls up to <see cref="EndScrollView"/> are in view coordinates.
     /// </summary>
     public static Vector2 BeginScrollView(RectF position, Vector2 scrollPosition, RectF viewRect)
     {
         var s = S;
+        int id = ++s.controlId;
+        var e = s.current;
         float maxX = MathF.Max(0f, viewRect.width - position.width), maxY = MathF.Max(0f, viewRect.height - position.height);
+        float shown = position.height / MathF.Max(1f, viewRect.height);
+        float thumbH = MathF.Min(position.height, MathF.Max(ThumbMinLength, position.height * shown));
+        var track = new RectF(position.xMax - ScrollBarWidth, position.y, ScrollBarWidth, position.height);
+        var pointer = e.windowPosition / SafeScale; // absolute GUI units, as the drag state keeps them
+        var groupCorner = new Vector2(position.x, position.y) + s.offset;
+        switch (e.type)
+        {
+            case GuiEventType.MouseDown when e.button == 0:
+                if (maxY > 0f && s.PointerIn(track))
+                {
+                    float thumbY = (position.height - thumbH) * (scrollPosition.Y / maxY);
+                    float at = pointer.Y - groupCorner.Y;
+                    // Held where it was grabbed; a press beside the thumb brings its middle there.
+                    float grab = at >= thumbY && at < thumbY + thumbH ? at - thumbY : thumbH / 2f;
+                    s.StartScrollDrag(id, thumb: true, pointer, scrollPosition, grab);
+                    s.hotControl = id;
+                    e.Use();
+                }
+                else if (s.PointerIn(position)) s.StartScrollDrag(id, thumb: false, pointer, scrollPosition, 0f);
+                break;
+            case GuiEventType.MouseUp when s.hotControl == id:
+                s.hotControl = 0;
+                e.Use();
+                break;
+            case GuiEventType.Repaint when s.scrollDrag == id:
+                if (s.hotControl != id && !s.scrollThumb && Vector2.Distance(pointer, s.scrollFrom) * SafeScale >= DragThreshold)
+                    s.hotControl = id; // the press was a drag, not a click on what lies under it
+                if (s.hotControl != id) break;
+                if (s.scrollThumb)
+                {
+                    float free = MathF.Max(1f, position.height - thumbH);
+                    scrollPosition.Y = (pointer.Y - groupCorner.Y - s.scrollGrab) / free * maxY;
+                }
+                else scrollPosition = s.scrollStart - (pointer - s.scrollFrom);
+                break;
+        }
         if (s.IsRepaint && !s.wheelTaken && s.wheel != 0f && s.PointerIn(position))
         {
             s.wheelTaken = true;
@@ -122,9 +180,10 @@ public static class Gui
         scrollPosition = new Vector2(Math.Clamp(scrollPosition.X, 0f, maxX), Math.Clamp(scrollPosition.Y, 0f, maxY));
         if (s.IsRepaint && maxY > 0f)
         {
-            float h = position.height * position.height / viewRect.height;
-            float y = position.y + (position.height - h) * (scrollPosition.Y / maxY);
-            s.draw.FillRect(s.ToWindowFromGroup(new RectF(position.xMax - 6f, y, 5f, h)), Tint(skin.scrollThumb));
+            float y = position.y + (position.height - thumbH) * (scrollPosition.Y / maxY);
+            var thumb = skin.scrollThumb;
+            if (s.hotControl == id && s.scrollThumb) thumb = new Color32(thumb.r, thumb.g, thumb.b, 255);
+            s.draw.FillRect(s.ToWindowFromGroup(new RectF(position.xMax - ScrollBarWidth + 2f, y, ScrollBarWidth - 3f, thumbH)), Tint(thumb));
         }
         s.PushGroup(position, new Vector2(-scrollPosition.X - viewRect.x, -scrollPosition.Y - viewRect.y));
         return scrollPosition;
@@ -133,6 +192,11 @@ public static class Gui
     public static void EndScrollView() => S.PopGroup();
 
     const float WheelStep = 40f;
+    /// <summary>The scroll bar's width in GUI units: wide enough to grab.</summary>
+    public const float ScrollBarWidth = 12f;
+    const float ThumbMinLength = 24f;
+    /// <summary>Window pixels a press must move before it drags the scroll view's contents.</summary>
+    const float DragThreshold = 8f;
 
     static void DrawText(GuiState s, RectF r, string text, GuiStyle style)
     {

@@ -45,6 +45,11 @@ internal sealed class GuiState
     internal RectF clip = new(-1e9f, -1e9f, 2e9f, 2e9f);
     internal bool wheelTaken;
     internal float wheel;
+    // The scroll view a press began on: by its bar (scrollThumb) or on its contents, where, and from what position.
+    internal int scrollDrag;
+    internal bool scrollThumb;
+    internal Vector2 scrollFrom, scrollStart;
+    internal float scrollGrab;
     readonly Stack<(Vector2 offset, RectF clip)> groups = new();
     bool inPass;
     GuiEventType passType;
@@ -72,8 +77,17 @@ internal sealed class GuiState
     {
         // Groups left open by a caller must not leak clips into the next pass.
         while (groups.Count > 0) PopGroup();
-        if (passType == GuiEventType.MouseUp) hotControl = 0;
+        if (passType == GuiEventType.MouseUp) { hotControl = 0; scrollDrag = 0; }
         inPass = false;
+    }
+
+    internal void StartScrollDrag(int id, bool thumb, Vector2 from, Vector2 start, float grab)
+    {
+        scrollDrag = id;
+        scrollThumb = thumb;
+        scrollFrom = from;
+        scrollStart = start;
+        scrollGrab = grab;
     }
 
     internal void PushGroup(RectF guiRect, Vector2 contentOffset)

@@ -1,3 +1,4 @@
+using Skirmwold.Character.Building;
 using Skirmwold.World.Map;
 
 namespace Skirmwold.Character;
@@ -5,6 +6,7 @@ namespace Skirmwold.Character;
 /// <summary>
 /// The player's controls each physics step: jump requests (pressed, or asked for by the collision pass),
 /// the move direction in the way the player faces, and walking or swimming depending on the water at the knees.
+/// While the picker window covers the view the keys are the window's: the trainer stands still.
 /// </summary>
 public sealed class CharacterInputController : Behaviour
 {
@@ -57,19 +59,20 @@ public sealed class CharacterInputController : Behaviour
     {
         if (motor == null) return;
         float now = Time.time;
+        bool free = !InventoryGUI.show;
 
-        if (Input.GetButtonDown(Jump)) jumpPressedTime = now;
+        if (free && Input.GetButtonDown(Jump)) jumpPressedTime = now;
         else if (auto_jump)
         {
             if (enable_autoJump) { jumpPressedTime = now; auto_jump = false; }
         }
-        else if (!Input.GetButton(Jump)) jumpPressedTime = -100f;
+        else if (!free || !Input.GetButton(Jump)) jumpPressedTime = -100f;
 
-        bool holding = Input.GetButton(Jump);
+        bool holding = free && Input.GetButton(Jump);
         motor.inputJump = now - jumpPressedTime <= CharacterMovingMotor.JumpRequestWindow;
         motor.holdingInputJump = holding;
 
-        float h = Input.GetAxis(Horizontal), v = Input.GetAxis(Vertical);
+        float h = free ? Input.GetAxis(Horizontal) : 0f, v = free ? Input.GetAxis(Vertical) : 0f;
         bool moving = h != 0f || v != 0f;
         anim?.SetBool(player_hash, moving);
         var direction = moving ? Mathx.ClampMagnitude(new Vector3(h, 0f, v), 1f) : Vector3.Zero;

@@ -1,5 +1,3 @@
-using Skirmwold.Character.Building;
-
 namespace Skirmwold.Character;
 
 /// <summary>A click on the world locks the cursor for mouse look (Esc frees it); not while the touch controls show.</summary>
@@ -7,7 +5,7 @@ public sealed class CursorLockOnClick : Behaviour
 {
     protected internal override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !TouchControls.On && !InventoryGUI.show && !GameHost.Current.Ui.PointerOverUi)
+        if (Input.GetMouseButtonDown(0) && !TouchControls.On && WorldPointer.OverWorld)
         {
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;

@@ -19,6 +19,8 @@ public sealed class CommandLine
     public bool touch;
     public string newGame;
     public float? autosave;
+    /// <summary>The window's first size in pixels; none for the default.</summary>
+    public (int width, int height)? window;
     public bool help;
 
     public const string Usage = @"usage: skirmwold [options]
@@ -36,6 +38,7 @@ public sealed class CommandLine
   --new-game KIND     starts a new game with starter KIND (privacy accepted, skin 0), then opens the world
   --autosave S        real seconds between autosaves (default 60; 0 turns autosaving off)
   --touch             shows the on-screen touch controls
+  --window WxH        opens the window at W x H pixels (default 1280x720)
   --help              prints this text";
 
     public static CommandLine Parse(string[] args, out string error)
@@ -93,6 +96,7 @@ public sealed class CommandLine
                             throw new FormatException($"option '--autosave' needs seconds of at least 0, not '{av}'");
                         c.autosave = every;
                         break;
+                    case "--window": c.window = WindowSize(Value()); break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -104,5 +108,14 @@ public sealed class CommandLine
             }
         }
         return c;
+    }
+
+    static (int, int) WindowSize(string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new FormatException($"option '--window' needs a size like 1920x1080 (64 to 16384 each way), not '{v}'");
     }
 }

@@ -58,7 +58,7 @@ public static class GameLauncher
         if (options.autosave.HasValue) Autosave.IntervalSeconds = options.autosave.Value;
         // From here a SIGTERM or SIGINT quits through the loop below, which saves.
         using var signals = new QuitSignals();
-        IBackend backend = options.headless ? new HeadlessBackend() : DesktopWindow.Create();
+        IBackend backend = options.headless ? new HeadlessBackend() : DesktopWindow.Create(options.window);
         IRealClock clock = options.fixedDt.HasValue ? new ManualClock(DateTime.Now) : new SystemClock();
         using var host = new GameHost(backend, clock);
         try { backend.Open(host); }

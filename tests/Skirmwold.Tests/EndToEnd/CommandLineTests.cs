@@ -11,6 +11,9 @@ public sealed class CommandLineTests
     [InlineData("--data-dir ", "option '--data-dir' needs a folder name, not an empty text")]
     [InlineData("--autosave -1", "option '--autosave' needs seconds of at least 0, not '-1'")]
     [InlineData("--autosave NaN", "option '--autosave' needs seconds of at least 0, not 'NaN'")]
+    [InlineData("--window 1920", "needs a size like 1920x1080 (64 to 16384 each way), not '1920'")]
+    [InlineData("--window 10x10", "not '10x10'")]
+    [InlineData("--window -5x100", "not '-5x100'")]
     public void BadOptionsAreNamed(string args, string message)
     {
         var c = CommandLine.Parse(args.Split(' '), out var error);
@@ -21,7 +24,7 @@ public sealed class CommandLineTests
     [Fact]
     public void OptionsAreRead()
     {
-        var c = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--fixed-dt", "0.01", "--seed", "-4", "--scene", "engine-demo", "--data-dir", "/tmp/x", "--autosave", "0" }, out _);
+        var c = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--fixed-dt", "0.01", "--seed", "-4", "--scene", "engine-demo", "--data-dir", "/tmp/x", "--autosave", "0", "--window", "720x1280" }, out _);
         Assert.True(c.headless);
         Assert.Equal(600, c.frames);
         Assert.Equal(0.01f, c.fixedDt);
@@ -29,6 +32,7 @@ public sealed class CommandLineTests
         Assert.Equal("engine-demo", c.scene);
         Assert.Equal("/tmp/x", c.dataDir);
         Assert.Equal(0f, c.autosave);
+        Assert.Equal((720, 1280), c.window);
     }
 
     [Theory]

@@ -106,11 +106,34 @@ public class BlockSetContentTests
         Assert.NotEqual(pumpkin.forward, pumpkin.back);
     }
 
+    [Fact]
+    public void The_burning_columns_pictures_show_their_flame_and_the_plain_ones_none()
+    {
+        var set = NewSet();
+        string[] pillars = { "WoodColumn", "FireWoodColumn", "StoneColumn", "FireStoneColumn" };
+        var pictures = pillars.Select(n => set.GetBlock(n).GetPreviewFace()).ToList();
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+        static bool Flame(Color32 c) => c.a > 0 && c.r > 220 && c.g > 80 && c.b < 90;
+        foreach (var name in pillars)
+        {
+            var block = set.GetBlock(name);
+            var texture = block.atlas.material.mainTexture;
+            var rect = block.GetPreviewFace();
+            int left = (int)MathF.Round(rect.x * texture.width), top = (int)MathF.Round((1f - rect.yMax) * texture.height);
+            int flame = 0;
+            for (int y = 0; y < 16; y++)
+                for (int x = 0; x < 16; x++)
+                    if (Flame(texture.GetPixel(left + x, top + y))) flame++;
+            if (name.StartsWith("Fire")) Assert.True(flame >= 12, $"{name}: {flame} flame texels");
+            else Assert.Equal(0, flame);
+        }
+    }
+
     static IEnumerable<Rect> Faces(Block block) => block switch
     {
         Cube c => new[] { c.forward, c.back, c.right, c.left, c.up, c.down },
         Cactus c => new[] { c.side, c.slice },
-        CutColumn c => new[] { c.side, c.slice },
+        CutColumn c => new[] { c.side, c.slice, c.icon },
         Fluid f => new[] { f.face },
         _ => Array.Empty<Rect>(),
     };

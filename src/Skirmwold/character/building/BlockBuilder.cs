@@ -7,8 +7,9 @@ namespace Skirmwold.Character.Building;
 
 /// <summary>
 /// The player trainer's hands in the world: breaks the block under the screen centre, places the selected kind
-/// against it, shows the cursor on the targeted block and records every edit in the edited chunk's log. Owns the
-/// save event every chunk's edit log listens to, and the saved player position (BlockBuilder.Position.cs).
+/// against it, shows the cursor on the targeted block (BlockBuilder.Cursor.cs) and records every edit in the
+/// edited chunk's log. Owns the save event every chunk's edit log listens to, and the saved player position
+/// (BlockBuilder.Position.cs).
 /// </summary>
 public sealed partial class BlockBuilder : Behaviour
 {
@@ -37,8 +38,12 @@ public sealed partial class BlockBuilder : Behaviour
     /// <summary>Breaks and places recorded in this process, by any builder; the autosave watches it for bursts.</summary>
     public static int EditsThisRun { get; private set; }
 
-    /// <summary>Raised on each break or place press that was meant for the world, hit or miss (the hand swings).</summary>
-    public event Action used;
+    /// <summary>Raised on each break or place that changed a cell (the hand swings).</summary>
+    public event Action edited;
+    /// <summary>Raised on each break or place press meant for the world that changed nothing: nothing in reach,
+    /// the bottom row, a taken cell, the player's own place, or no kind chosen (the hand shakes, the cursor
+    /// flashes).</summary>
+    public event Action refused;
 
     protected internal override void Awake()
     {
@@ -49,17 +54,6 @@ public sealed partial class BlockBuilder : Behaviour
         map ??= FindObjectOfType<BlocksMap>();
         bs ??= map?.GetBlockSet();
         TakeOwnCursor();
-    }
-
-    bool cursorIsOwn;
-
-    // The template may be set after this component is added, so Start tries again.
-    void TakeOwnCursor()
-    {
-        if (cursorIsOwn || cursor == null) return;
-        cursor = Instantiate(cursor);
-        cursor.SetActive(false);
-        cursorIsOwn = true;
     }
 
     // The scene builder may add the map and the camera rig after this component.
@@ -79,18 +73,18 @@ public sealed partial class BlockBuilder : Behaviour
     protected internal override void Update()
     {
         if (map == null) return;
-        // Clicks on the picker window or on a widget are theirs (the Break and Place touch buttons count as world
-        // clicks). On the desktop the click that locks the cursor for looking is not an edit either.
-        bool pointerTaken = InventoryGUI.show || GameHost.Current.Ui.PointerOverUi
-            || (!TouchControls.On && Cursor.lockState != CursorLockMode.Locked);
-        if (!pointerTaken)
+        if (WorldPointer.Aiming)
         {
-            bool breaks = Input.GetMouseButtonDown(0), places = Input.GetMouseButtonDown(1);
-            if (breaks) BreakAtCursor();
-            if (places) PlaceAtCursor();
-            if (breaks || places) used?.Invoke();
+            if (Input.GetMouseButtonDown(0)) Answer(BreakAtCursor());
+            if (Input.GetMouseButtonDown(1)) Answer(PlaceAtCursor());
         }
         ShowCursor();
+    }
+
+    void Answer(bool done)
+    {
+        if (done) edited?.Invoke();
+        else Refuse();
     }
 
     public Block GetSelectedBlock() => selectedBlock;
@@ -117,38 +111,41 @@ public sealed partial class BlockBuilder : Behaviour
         return new Vector3i(Mathx.RoundToInt(p.X), Mathx.RoundToInt(p.Y), Mathx.RoundToInt(p.Z));
     }
 
-    void BreakAtCursor()
+    bool BreakAtCursor()
     {
         var c = GetCursor(true);
-        if (c != null) DestroyBlock(map.GetBlock(c.Value), c.Value);
+        return c != null && DestroyBlock(map.GetBlock(c.Value), c.Value);
     }
 
     /// <summary>Clears the cell that holds <paramref name="bd_destroy"/> and records the break. The bottom row
-    /// stays (nothing holds the player below it), and an empty or fluid cell has nothing to break.</summary>
-    public void DestroyBlock(BlockData bd_destroy, Vector3i coord)
+    /// stays (nothing holds the player below it), and an empty or fluid cell has nothing to break. True when
+    /// the cell was cleared.</summary>
+    public bool DestroyBlock(BlockData bd_destroy, Vector3i coord)
     {
-        if (map == null || coord.y <= 0 || bd_destroy.IsEmpty() || bd_destroy.IsFluid()) return;
+        if (map == null || coord.y <= 0 || bd_destroy.IsEmpty() || bd_destroy.IsFluid()) return false;
         int code = DirectionSerialize(GetDirection(-transform.forward));
         string name = bd_destroy.block.name;
         map.SetBlockAndRecompute(BlockData.empty, coord);
         Record(name, coord, false, code);
+        return true;
     }
 
-    void PlaceAtCursor()
+    bool PlaceAtCursor()
     {
-        if (selectedBlock == null || selectedBlock is Fluid) return;
+        if (selectedBlock == null || selectedBlock is Fluid) return false;
         var cell = GetCursor(false);
-        if (cell == null) return;
+        if (cell == null) return false;
         var c = cell.Value;
         var there = map.GetBlock(c);
         // From inside a block the cell in front of a face can be solid; placing never overwrites.
-        if (c.y < 0 || !(there.IsEmpty() || there.IsFluid())) return;
+        if (c.y < 0 || !(there.IsEmpty() || there.IsFluid())) return false;
         if (characterCollider != null
-            && BlockCharacterCollision.GetContactBlockCharacter(c, transform.position, characterCollider, true) != null) return;
+            && BlockCharacterCollision.GetContactBlockCharacter(c, transform.position, characterCollider, true) != null) return false;
 
         var direction = GetDirection(-transform.forward);
         map.SetBlockAndRecompute(new BlockData(selectedBlock, direction), c);
         Record(selectedBlock.name, c, true, DirectionSerialize(direction));
+        return true;
     }
 
     void Record(string name, Vector3i c, bool set_destroy, int code)
@@ -156,14 +153,6 @@ public sealed partial class BlockBuilder : Behaviour
         var chunk = map.GetChunkInstance(Chunk.ToChunkPosition(c));
         chunk.GetChunkRendererInstance().AddNewBlock(new ChunkRenderer.MyBlocks.BlocksInfo(name, c, set_destroy, code));
         EditsThisRun++;
-    }
-
-    void ShowCursor()
-    {
-        if (!cursor.IsAlive()) return;
-        var c = GetCursor(true);
-        if (c != null) cursor.transform.position = c.Value;
-        if (cursor.activeSelf != c.HasValue) cursor.SetActive(c.HasValue);
     }
 
     /// <summary>The facing of a placed block: the axis the direction leans to most, z winning a tie.</summary>

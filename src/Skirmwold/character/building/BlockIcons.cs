@@ -10,10 +10,12 @@ public static class BlockIcons
     {
         var texture = block?.atlas?.material?.mainTexture;
         if (texture == null) return null;
-        // Atlas rectangles are y-up texture coordinates; sprite rectangles are pixels from the top.
+        // Atlas rectangles are y-up texture coordinates; sprite rectangles are pixels from the top. Tiles sit edge
+        // to edge, so a hair's inset keeps a scaled draw from sampling the neighbour's border.
         var uv = block.GetPreviewFace();
-        var pixels = new RectF(uv.x * texture.width, (1f - uv.y - uv.height) * texture.height,
-            uv.width * texture.width, uv.height * texture.height);
+        const float inset = 0.01f;
+        var pixels = new RectF(uv.x * texture.width + inset, (1f - uv.y - uv.height) * texture.height + inset,
+            uv.width * texture.width - 2f * inset, uv.height * texture.height - 2f * inset);
         return new Sprite(texture, pixels) { name = block.name };
     }
 }

@@ -5,6 +5,7 @@ namespace Skirmwold.Character.Building;
 /// <summary>
 /// The block picker of the touch interface: four pages of named kinds. A cell's first child is named by its
 /// page digit and its index on the page ("011" is page 0, index 11); choosing it selects that kind for placing.
+/// When it opens it marks the kind chosen elsewhere (keys, wheel, the window) and shows that kind's page.
 /// </summary>
 public sealed class InventoryController : Behaviour
 {
@@ -24,6 +25,32 @@ public sealed class InventoryController : Behaviour
     public BlockBuilder BlockBuilder;
     public BlockSet BlockSet;
     public UiImage choosedBlockCell;
+
+    protected internal override void OnEnable() => MarkChosen();
+
+    /// <summary>Marks the cell of the builder's kind and shows its page; a kind on no page leaves no cell marked.</summary>
+    public void MarkChosen()
+    {
+        var kind = BlockBuilder != null ? BlockBuilder.selectedBlock : null;
+        if (kind == null) return;
+        UiImage cell = null;
+        int page = -1;
+        for (int p = 0; p < BlocksNames.Count && cell == null; p++)
+        {
+            int i = Array.IndexOf(BlocksNames[p], kind.name);
+            var cells = i < 0 ? null : transform.Find($"Page{p}");
+            if (cells == null || i >= cells.childCount) continue;
+            cell = cells.GetChild(i).GetComponent<UiImage>();
+            page = p;
+        }
+        if (cell != choosedBlockCell)
+        {
+            if (choosedBlockCell != null) choosedBlockCell.sprite = NotChoosedCellSprite;
+            if (cell != null) cell.sprite = ChoosedCellSprite;
+            choosedBlockCell = cell;
+        }
+        if (page >= 0) ShowPage(page);
+    }
 
     /// <summary>Shows one page of cells (children named "Page0".."Page3") and hides the others.</summary>
     public void ShowPage(int page)

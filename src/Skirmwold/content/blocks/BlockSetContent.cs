@@ -96,9 +96,11 @@ public static class BlockSetContent
             var woodSide = cutout.Tile("wood column side", t => BlockTiles.ColumnSide(t, false));
             var stoneSide = cutout.Tile("stone column side", t => BlockTiles.ColumnSide(t, true));
             Pillar("WoodColumn", woodSide, cutout.Tile("wood column slice", t => BlockTiles.ColumnSlice(t, false, false)));
-            Burning("FireWoodColumn", woodSide, cutout.Tile("wood column embers", t => BlockTiles.ColumnSlice(t, false, true)));
+            Burning("FireWoodColumn", woodSide, cutout.Tile("wood column embers", t => BlockTiles.ColumnSlice(t, false, true)),
+                cutout.Tile("wood column burning", t => BlockTiles.BurningColumnIcon(t, false)));
             Pillar("StoneColumn", stoneSide, cutout.Tile("stone column slice", t => BlockTiles.ColumnSlice(t, true, false)));
-            Burning("FireStoneColumn", stoneSide, cutout.Tile("stone column embers", t => BlockTiles.ColumnSlice(t, true, true)));
+            Burning("FireStoneColumn", stoneSide, cutout.Tile("stone column embers", t => BlockTiles.ColumnSlice(t, true, true)),
+                cutout.Tile("stone column burning", t => BlockTiles.BurningColumnIcon(t, true)));
 
             // Page 3: solid colours and wool.
             Same("Gold", opaque.Tile("gold block", t => BlockTiles.Bevelled(t, new Color32(250, 214, 60))));
@@ -144,9 +146,9 @@ public static class BlockSetContent
 
         void Pillar(string name, Rect side, Rect slice) => Add(new Cactus { name = name, atlas = cutout.atlas, side = side, slice = slice });
 
-        void Burning(string name, Rect side, Rect slice)
+        void Burning(string name, Rect side, Rect slice, Rect icon)
         {
-            var column = new CutColumn { name = name, atlas = cutout.atlas, side = side, slice = slice };
+            var column = new CutColumn { name = name, atlas = cutout.atlas, side = side, slice = slice, icon = icon };
             column.SetLight(FireColumnLight);
             Add(column);
         }

@@ -293,6 +293,30 @@ internal static class BlockTiles
             }
     }
 
+    /// <summary>A burning column's icon: the column cut at the middle, as the world shows it, under its flame.</summary>
+    public static void BurningColumnIcon(TilePainter t, bool stone)
+    {
+        ColumnSide(t, stone);
+        var top = stone ? new Color32(170, 168, 160) : new Color32(138, 100, 58);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 16; x++) t.Set(x, y, Clear);
+        for (int x = 4; x < 12; x++) t.Set(x, 8, TilePainter.Shade(top, 18f));
+        // A flame from a point at y 1 to the column's width at y 7, yellow inside an orange rim.
+        var rim = new Color32(236, 96, 24);
+        var core = new Color32(255, 214, 70);
+        for (int y = 1; y < 8; y++)
+        {
+            float half = 0.5f + (y - 1) * 0.55f;
+            float lean = y < 4 ? (t.Unit(0, y, 79) - 0.5f) : 0f;
+            for (int x = 0; x < 16; x++)
+            {
+                float d = MathF.Abs(x + 0.5f - 8f - lean);
+                if (d > half) continue;
+                t.Set(x, y, d < half - 1.2f || y <= 2 ? core : rim);
+            }
+        }
+    }
+
     /// <summary>Water: translucent blue with lighter ripples.</summary>
     public static void Water(TilePainter t)
     {

@@ -17,8 +17,11 @@ public static class TrainerRig
 {
     public const float EyeHeight = 1.6f;
     public const float ShadowSize = 0.9f;
-    /// <summary>The arm mesh is the third-person one; this close to the eye it is shown smaller.</summary>
-    public const float HandScale = 0.7f;
+    /// <summary>The first-person arm is a forearm about 0.55 long; this near the eye it is shown smaller.</summary>
+    public const float HandScale = 0.33f;
+    /// <summary>The held kind, in the arm's units: a small cube turned to show the eye two of its sides.</summary>
+    public const float HeldBlockSize = 0.16f;
+    public static readonly Vector3 HeldBlockEuler = new(0f, 35f, 0f);
 
     public static GameObject Build(Vector3 position)
     {
@@ -43,13 +46,7 @@ public static class TrainerRig
         head.AddComponent<CameraOffWhileLoading>();
 
         int skin = KeyValueStore.Current.GetInt(GameManager.SkinKey, 0);
-        var hand = new GameObject("Hand");
-        hand.transform.SetParent(head.transform, false);
-        hand.transform.localScale = new Vector3(HandScale);
-        hand.AddComponent<FirstPersonHand>();
-        var handRenderer = hand.AddComponent<MeshRenderer>();
-        handRenderer.mesh = TrainerSkins.Hand(Math.Clamp(skin, 0, TrainerSkins.Skins.Length - 1));
-        handRenderer.material = VoxelModel.SharedMaterial;
+        HandInView(head.transform, Math.Clamp(skin, 0, TrainerSkins.Skins.Length - 1));
 
         collider.shadow = BlobShadow(go.transform);
 
@@ -58,6 +55,31 @@ public static class TrainerRig
         go.AddComponent<CursorLockOnClick>();
         go.AddComponent<TrainerWaitsForWorld>();
         return go;
+    }
+
+    /// <summary>The arm the player sees, dressed in the skin's sleeve and glove, and the kind in its hand.</summary>
+    internal static FirstPersonHand HandInView(Transform head, int skin)
+    {
+        var hand = new GameObject("Hand");
+        hand.transform.SetParent(head, false);
+        hand.transform.localScale = new Vector3(HandScale);
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(hand.transform, false);
+        var armRenderer = arm.AddComponent<MeshRenderer>();
+        armRenderer.mesh = TrainerSkins.FirstPersonArm(skin);
+        armRenderer.material = VoxelModel.SharedMaterial;
+
+        var held = new GameObject("Held block");
+        held.transform.SetParent(hand.transform, false);
+        held.transform.localPosition = TrainerSkins.ViewArmGrip;
+        held.transform.localRotation = Mathx.Euler(HeldBlockEuler);
+        held.transform.localScale = new Vector3(HeldBlockSize);
+        var heldRenderer = held.AddComponent<MeshRenderer>();
+        heldRenderer.enabled = false;
+
+        var view = hand.AddComponent<FirstPersonHand>();
+        view.heldBlock = heldRenderer;
+        return view;
     }
 
     static MeshRenderer BlobShadow(Transform parent)

@@ -49,8 +49,9 @@ public static class WorldScene
 
         // Drawn over the world only once it stands, not over the loading screen.
         var gui = new GameObject("GameGUI", active: false);
-        gui.AddComponent<Crosshair>();
+        var crosshair = gui.AddComponent<Crosshair>();
         var picker = gui.AddComponent<InventoryGUI>();
+        picker.crosshair = crosshair;
         picker.blockSet = map.GetBlockSet();
         picker.builder = controller.builder;
         var hotbar = gui.AddComponent<BlockHotbar>();
@@ -61,6 +62,7 @@ public static class WorldScene
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
+        hud.turnsWithWindow = true;
         var menu = UiFactory.Button(hud.transform, "Menu", "Menu", Anchors.TopRight, new Vector2(-24, -24), new Vector2(180, 64), 30);
         var builder = controller.builder;
         menu.onClick += () => builder.menuSave();

@@ -7,6 +7,7 @@ namespace Skirmwold.Content.Builders;
 /// The touch controls as the world uses them while walking: the stick, the look pad, Jump, Break (mouse 0),
 /// Place (mouse 1) and Blocks (E), which opens the touch picker (the window of every kind handles the key and
 /// hands it to the picker, so one press never does both). The fight keys stay hidden until a fight screen shows them.
+/// In a portrait window the layout measures against a portrait reference, so the buttons stay big enough to tap.
 /// </summary>
 public static class WorldTouchLayout
 {
@@ -14,6 +15,8 @@ public static class WorldTouchLayout
 
     public static InventoryController Apply(TouchControls controls, BlockBuilder builder, BlockSet blockSet, InventoryGUI window)
     {
+        var canvas = controls.GetComponent<Canvas>();
+        if (canvas != null) canvas.turnsWithWindow = true;
         foreach (var key in controls.keys)
             if (key.buttonName == null) key.gameObject.SetActive(false);
 

@@ -29,12 +29,22 @@ public static class TrainerSkins
     };
 
     static readonly Color32 Eye = new(30, 30, 36), Belt = new(50, 40, 36), Trousers = new(52, 62, 96), Boots = new(66, 44, 30);
-    static readonly Mesh[] bodies = new Mesh[Count], heads = new Mesh[Count], hands = new Mesh[Count];
+    static readonly Mesh[] bodies = new Mesh[Count], heads = new Mesh[Count], hands = new Mesh[Count], viewArms = new Mesh[Count];
     static Mesh legs;
 
     public static Mesh Body(int skin) => bodies[Check(skin)] ??= Named(VoxelModel.Build(BodyGrid(Skins[skin]), Cell, new Vector3(4.5f, 0f, 2.5f)), skin, "body");
     public static Mesh Head(int skin) => heads[Check(skin)] ??= Named(VoxelModel.Build(HeadGrid(Skins[skin]), Cell, new Vector3(5f, 0f, 5f)), skin, "head");
     public static Mesh Hand(int skin) => hands[Check(skin)] ??= Named(VoxelModel.Build(HandGrid(Skins[skin]), Cell, new Vector3(1.5f, ArmCells, 1.5f)), skin, "hand");
+
+    /// <summary>The arm seen from the eye: finer cells, lying along +z from the elbow, in the sleeve with a trimmed
+    /// cuff, the bare wrist and the gloved (or bare) hand, fingers curled and the thumb on the inner (-x) side.</summary>
+    public static Mesh FirstPersonArm(int skin) => viewArms[Check(skin)] ??= Named(
+        VoxelModel.Build(FirstPersonArmGrid(Skins[skin]), ViewArmCell, new Vector3(3.5f, 2.5f, 0f)), skin, "first-person arm");
+
+    /// <summary>Cell of the first-person arm: fine enough for fingers this close to the eye.</summary>
+    public const float ViewArmCell = 0.026f;
+    /// <summary>Where the held kind sits, in the first-person arm's units: in the curled fingers.</summary>
+    public static readonly Vector3 ViewArmGrip = new(-0.01f, 0.03f, 0.62f);
 
     /// <summary>One leg, pivoted at the hip; both legs of every skin use it.</summary>
     public static Mesh Leg => legs ??= VoxelModel.Build(
@@ -101,6 +111,23 @@ public static class TrainerSkins
                     .Box(4, HeadCells - 1, 9, 5, HeadCells, 9, new Color32(255, 250, 200));
                 break;
         }
+        return g;
+    }
+
+    static VoxelGrid FirstPersonArmGrid(Skin s)
+    {
+        // x 1..5 is the arm, x 0 the thumb; z 0..12 sleeve, 13..14 wrist, 15..20 hand.
+        var g = new VoxelGrid(7, 5, 21);
+        g.Box(1, 0, 0, 5, 4, 11, s.sleeve).Box(1, 0, 11, 5, 4, 12, s.accent);
+        VoxelPaint.Grain(g, 0.05f, 5);
+        g.Box(2, 1, 13, 4, 3, 14, s.skin);
+        var glove = s.glove;
+        g.Box(1, 1, 15, 5, 4, 18, glove);
+        // Curled fingers under the knuckles, every other one a shade darker so they read apart.
+        for (int x = 1; x <= 5; x++) g.Box(x, 0, 18, x, 2, 20, x % 2 == 0 ? VoxelPaint.Shade(glove, 0.86f) : glove);
+        g.Box(0, 2, 15, 0, 3, 18, VoxelPaint.Shade(glove, 0.93f)).Set(0, 3, 19, glove);
+        // Knuckles.
+        g.Box(1, 4, 18, 5, 4, 18, VoxelPaint.Shade(glove, 0.9f));
         return g;
     }
 

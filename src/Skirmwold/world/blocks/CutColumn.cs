@@ -8,8 +8,11 @@ namespace Skirmwold.World.Blocks;
 public sealed class CutColumn : Block
 {
     public Rect side, slice;
+    /// <summary>The pickers' picture: the column with its flame, so it reads apart from the plain pillar; the
+    /// side tile when unset.</summary>
+    public Rect icon;
 
-    public override Rect GetPreviewFace() => side;
+    public override Rect GetPreviewFace() => icon.width > 0f ? icon : side;
     public override bool IsSolid() => true;
 
     public override void Build(Vector3i localPos, Vector3i worldPos, BlocksMap map, MeshBuilder mesh, bool onlyLight)

@@ -104,4 +104,55 @@ public class GuiTests
             Gui.EndScrollView();
         }
     }
+
+    /// <summary>A 300 x 300 view at (200, 200) onto nine 100-high rows of click areas; its bar's thumb is 100 high.</summary>
+    sealed class RowsProbe : Behaviour
+    {
+        public Vector2 scroll;
+        public readonly List<int> clicked = new();
+
+        protected internal override void OnGUI()
+        {
+            scroll = Gui.BeginScrollView(new RectF(200, 200, 300, 300), scroll, new RectF(0, 0, 288, 900));
+            for (int i = 0; i < 9; i++)
+                if (Gui.ClickArea(new RectF(0, i * 100, 288, 100))) clicked.Add(i);
+            Gui.EndScrollView();
+        }
+    }
+
+    [Theory]
+    // press, drag to, scroll after: the thumb moves 200 over 600 of scrolling
+    [InlineData(495f, 220f, 495f, 320f, 300f)]  // the thumb dragged half its way
+    [InlineData(495f, 220f, 495f, 700f, 600f)]  // past the end: held at the end
+    [InlineData(495f, 450f, 495f, 450f, 600f)]  // a press on the track below the thumb centres it there
+    [InlineData(300f, 450f, 300f, 350f, 100f)]  // the contents dragged up
+    [InlineData(300f, 450f, 300f, 650f, 0f)]    // the contents dragged down from the top stay at the top
+    public void A_drag_on_the_bar_or_the_contents_scrolls_and_clicks_nothing(float x0, float y0, float x1, float y1, float scroll)
+    {
+        using var f = new UiFixture(1280, 720);
+        var probe = new GameObject("rows").AddComponent<RowsProbe>();
+        f.Down(new Vector2(x0, y0));
+        f.Move(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f));
+        f.Move(new Vector2(x1, y1));
+        f.Up(new Vector2(x1, y1));
+        Assert.Equal(scroll, probe.scroll.Y, 2);
+        Assert.Empty(probe.clicked);
+    }
+
+    [Fact]
+    public void A_tap_on_the_contents_clicks_the_row_under_it_after_scrolling()
+    {
+        using var f = new UiFixture(1280, 720);
+        var probe = new GameObject("rows").AddComponent<RowsProbe>();
+        f.Click(new Vector2(300, 450));
+        Assert.Equal(new[] { 2 }, probe.clicked);
+
+        probe.scroll = new Vector2(0, 250);
+        f.Click(new Vector2(300, 450));
+        // A press that wanders less than the drag threshold is still a click.
+        f.Down(new Vector2(300, 210));
+        f.Move(new Vector2(303, 213));
+        f.Up(new Vector2(303, 213));
+        Assert.Equal(new[] { 2, 5, 2 }, probe.clicked);
+    }
 }

@@ -34,6 +34,26 @@ public class UiLayoutTests
         Near(new RectF(w / 2f - 50 * s, h / 2f - 30 * s - 20 * s, 100 * s, 40 * s), child.windowRect);
     }
 
+    [Theory]
+    // window, scale of a plain canvas, scale of one that turns with a portrait window
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(1280, 720, 2f / 3f, 2f / 3f)]     // landscape: the same
+    [InlineData(1080, 1080, 0.5625f, 0.5625f)]
+    [InlineData(720, 1280, 0.375f, 2f / 3f)]      // portrait: measured against 1080 x 1920
+    [InlineData(1080, 2400, 0.5625f, 1f)]
+    public void A_canvas_that_turns_with_a_portrait_window_keeps_its_buttons_finger_sized(int w, int h, float plain, float turned)
+    {
+        using var f = new UiFixture(w, h);
+        var a = UiFactory.Canvas("plain");
+        var b = UiFactory.Canvas("turning");
+        b.turnsWithWindow = true;
+        Assert.Equal(plain, a.scaleFactor, 4);
+        Assert.Equal(turned, b.scaleFactor, 4);
+        // A button at the bottom right corner stays on screen either way.
+        var button = UiFactory.Rect(b.transform, "button", Anchors.BottomRight, new Vector2(-80, 80), new Vector2(160, 160));
+        Assert.True(button.windowRect.x >= 0 && button.windowRect.xMax <= w && button.windowRect.yMax <= h);
+    }
+
     [Fact]
     public void A_resized_window_moves_edge_anchored_widgets_but_keeps_their_anchored_position()
     {

@@ -107,6 +107,47 @@ public sealed class BlockBuilderTests
         Assert.Empty(w.Records(BuildingWorld.InFront));
     }
 
+    public enum Attempt { PlaceWithNothingChosen, PlaceIntoOwnCapsule, PlaceOutOfReach, BreakOutOfReach, BreakBottomRow, Place, Break }
+
+    [Theory]
+    [InlineData(Attempt.PlaceWithNothingChosen, false)]
+    [InlineData(Attempt.PlaceIntoOwnCapsule, false)]
+    [InlineData(Attempt.PlaceOutOfReach, false)]
+    [InlineData(Attempt.BreakOutOfReach, false)]
+    [InlineData(Attempt.BreakBottomRow, false)]
+    [InlineData(Attempt.Place, true)]
+    [InlineData(Attempt.Break, true)]
+    public void ARefusedEditFlashesTheCursorAndSaysSoWhileADoneOneSwings(Attempt attempt, bool done)
+    {
+        var template = new GameObject("cursor template", active: false);
+        var look = new Material("cursor") { color = new Color32(255, 255, 255, 70) };
+        template.AddComponent<MeshRenderer>().material = look;
+        var w = attempt == Attempt.BreakBottomRow
+            ? BuildingWorld.Make(groundHeight: 1, wall: false, cursor: template)
+            : BuildingWorld.Make(standZ: attempt switch { Attempt.PlaceIntoOwnCapsule => 5.4f, Attempt.PlaceOutOfReach or Attempt.BreakOutOfReach => -4f, _ => 4f },
+                cursor: template);
+        if (attempt == Attempt.BreakBottomRow) w.Eye.localRotation = Mathx.Euler(90f, 0f, 0f);
+        if (attempt != Attempt.PlaceWithNothingChosen) w.Select("Pumpkin");
+        int edited = 0, refused = 0;
+        w.builder.edited += () => edited++;
+        w.builder.refused += () => refused++;
+
+        bool breaks = attempt is Attempt.Break or Attempt.BreakOutOfReach or Attempt.BreakBottomRow;
+        Characters.Hold(breaks ? KeyCode.Mouse0 : KeyCode.Mouse1, true);
+        w.host.Frame(0.02f);
+        Characters.Hold(breaks ? KeyCode.Mouse0 : KeyCode.Mouse1, false);
+
+        Assert.Equal((done ? 1 : 0, done ? 0 : 1), (edited, refused));
+        var shown = w.builder.cursor.GetComponent<MeshRenderer>().material;
+        Assert.NotSame(look, shown);
+        Assert.Equal(done ? look.color : BlockBuilder.RefusedColor, shown.color);
+        Assert.Equal(new Color32(255, 255, 255, 70), look.color); // the template keeps its look
+
+        w.host.Step(BlockBuilder.RefusedFlashTime + 0.05f, 0.02f);
+        Assert.Equal(look.color, shown.color);
+        Assert.Equal(0f, w.builder.RefusedFlash);
+    }
+
     [Fact]
     public void TheBottomRowCannotBeBroken()
     {

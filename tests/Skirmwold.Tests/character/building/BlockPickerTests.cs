@@ -86,11 +86,7 @@ public sealed class BlockPickerTests
         Assert.True(InventoryGUI.show);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
 
-        // The headless window is 1280 x 720: the picker is 960 x 504 at (160, 108); the grid starts 8 in,
-        // below the title, in cells of (944 - 8) / 9 = 104.
-        var style = Gui.skin.window;
-        float top = 108f + style.fontSize + 2f * style.padding;
-        w.host.Input.raw.pointer = new Vector2(168f + 104f * 1.5f, top + 104f * 1.5f);
+        w.host.Input.raw.pointer = gui.CellOnScreen(10).center;
         w.Click(0);
 
         Assert.Same(wanted, w.builder.selectedBlock);
@@ -125,5 +121,113 @@ public sealed class BlockPickerTests
         Assert.True(picker.transform.Find("Page2").gameObject.activeSelf);
         picker.transform.Find("Page2").GetChild(6).GetComponent<Button>().Click();
         Assert.Equal("WoodColumn", w.builder.selectedBlock.name);
+    }
+
+    static InventoryGUI OpenWindow(BuildingWorld w)
+    {
+        var gui = new GameObject("picker window").AddComponent<InventoryGUI>();
+        w.host.Frame(0.02f);
+        gui.DisableInventoryGUI();
+        w.host.Frame(0.02f);
+        return gui;
+    }
+
+    [Fact]
+    public void At1280x720TheWindowShowsEveryRowWithoutScrolling()
+    {
+        var w = BuildingWorld.Make();
+        var gui = OpenWindow(w);
+        try
+        {
+            var window = InventoryGUI.WindowRect();
+            int last = gui.Kinds().Count - 1;
+            var first = gui.CellOnScreen(0);
+            var end = gui.CellOnScreen(last);
+            Assert.True(end.yMax <= window.yMax && first.x >= window.x && gui.CellOnScreen(InventoryGUI.PerRow - 1).xMax <= window.xMax,
+                $"cells {first} .. {end} leave the window {window}");
+            Assert.True(first.width >= InventoryGUI.MinCell);
+            Assert.Equal(first.xMax, gui.CellOnScreen(1).x, 2);
+
+            // The window holds the picked kind's cell under the pointer too: a click there picks it.
+            w.host.Input.raw.pointer = end.center;
+            w.Click(0);
+            Assert.Same(gui.Kinds()[last], w.builder.selectedBlock);
+        }
+        finally { gui.DisableInventoryGUI(); }
+    }
+
+    [Fact]
+    public void InASmallWindowTheLastRowIsReachedByDraggingTheBarAndThenPicked()
+    {
+        var w = BuildingWorld.Make();
+        var backend = (HeadlessBackend)w.host.Backend;
+        var (width, height) = (backend.width, backend.height);
+        var gui = OpenWindow(w);
+        try
+        {
+            backend.width = 640;
+            backend.height = 360;
+            w.host.Frame(0.02f);
+            var window = InventoryGUI.WindowRect();
+            int last = gui.Kinds().Count - 1;
+            Assert.Equal(InventoryGUI.MinCell, gui.CellOnScreen(0).width, 2);
+            Assert.True(gui.CellOnScreen(last).yMax > window.yMax, "this window should need scrolling");
+            w.Select("Sand");
+
+            // Grab the bar at its top and pull it to the bottom.
+            float top = Gui.skin.window.fontSize + 2f * Gui.skin.window.padding;
+            var raw = w.host.Input.raw;
+            raw.pointer = new Vector2(window.xMax - 8f - Gui.ScrollBarWidth / 2f, window.y + top + 4f);
+            raw.keys[(int)KeyCode.Mouse0] = true;
+            w.host.Frame(0.02f);
+            raw.pointer = new Vector2(raw.pointer.X, window.yMax - 20f);
+            w.host.Frame(0.02f);
+            raw.pointer = new Vector2(raw.pointer.X, window.yMax + 40f);
+            w.host.Frame(0.02f);
+            raw.keys[(int)KeyCode.Mouse0] = false;
+            w.host.Frame(0.02f);
+
+            Assert.Equal("Sand", w.builder.selectedBlock.name); // dragging the bar picks nothing
+            var end = gui.CellOnScreen(last);
+            Assert.True(end.yMax <= window.yMax + 0.01f, $"the last cell {end} is still below the window {window}");
+            raw.pointer = end.center;
+            w.Click(0);
+            Assert.Same(gui.Kinds()[last], w.builder.selectedBlock);
+        }
+        finally
+        {
+            gui.DisableInventoryGUI();
+            backend.width = width;
+            backend.height = height;
+        }
+    }
+
+    [Fact]
+    public void TheTrainerStandsStillWhileTheWindowIsOpen()
+    {
+        var map = TestWorlds.Flat(5);
+        var player = Characters.Player(map, new Vector3(8, 4.5f, 8));
+        var gui = new GameObject("picker window").AddComponent<InventoryGUI>();
+        var host = Characters.Host;
+        host.Step(0.1f, 0.02f);
+        try
+        {
+            Characters.Hold(KeyCode.W, true);
+            Characters.Hold(KeyCode.Space, true);
+            gui.DisableInventoryGUI();
+            var start = player.transform.position;
+            host.Step(0.5f, 0.02f);
+            Assert.Equal(start, player.transform.position);
+
+            gui.DisableInventoryGUI();
+            host.Step(0.5f, 0.02f);
+            Assert.True(player.transform.position.Z > start.Z + 1f, "walks again once the window closes");
+        }
+        finally
+        {
+            Characters.Hold(KeyCode.W, false);
+            Characters.Hold(KeyCode.Space, false);
+            if (InventoryGUI.show) gui.DisableInventoryGUI();
+        }
     }
 }

@@ -50,4 +50,74 @@ public sealed class TouchPickerTests : IDisposable
         w.host.RunFrames(2, 0.02f);
         Assert.True(w.map.GetBlock(BuildingWorld.Wall).IsEmpty());
     }
+
+    [Fact]
+    public void OpeningThePickerMarksTheKindChosenElsewhereAndShowsItsPage()
+    {
+        TouchControls.On = true;
+        var w = BuildingWorld.Make();
+        var canvas = UiFactory.Canvas("picker canvas");
+        var picker = BlockPickerPanel.Build(canvas.transform, w.builder, w.map.GetBlockSet());
+        picker.gameObject.SetActive(false);
+        UiImage Cell(int page, int i) => picker.transform.Find($"Page{page}").GetChild(i).GetComponent<UiImage>();
+
+        w.Select("Pumpkin"); // by key or wheel
+        picker.gameObject.SetActive(true);
+        Assert.Same(picker.ChoosedCellSprite, Cell(0, 11).sprite);
+        picker.gameObject.SetActive(false);
+
+        w.Select("WoodColumn");
+        picker.gameObject.SetActive(true);
+        Assert.True(picker.transform.Find("Page2").gameObject.activeSelf);
+        Assert.False(picker.transform.Find("Page0").gameObject.activeSelf);
+        Assert.Same(picker.ChoosedCellSprite, Cell(2, 6).sprite);
+        Assert.Same(picker.NotChoosedCellSprite, Cell(0, 11).sprite);
+        picker.gameObject.SetActive(false);
+
+        // A kind on no page (from the window of every kind) leaves no cell marked.
+        w.Select("Leaves0");
+        picker.gameObject.SetActive(true);
+        Assert.Null(picker.choosedBlockCell);
+        Assert.Same(picker.NotChoosedCellSprite, Cell(2, 6).sprite);
+    }
+
+    [Fact]
+    public void TheCrosshairHidesWhileThePickerIsOpenAndTheButtonsGrowInAPortraitWindow()
+    {
+        TouchControls.On = true;
+        var w = BuildingWorld.Make();
+        var backend = (HeadlessBackend)w.host.Backend;
+        var (width, height) = (backend.width, backend.height);
+        try
+        {
+            var crosshair = new GameObject("crosshair").AddComponent<Crosshair>();
+            var window = new GameObject("picker window").AddComponent<InventoryGUI>();
+            window.crosshair = crosshair;
+            var controls = TouchControls.Build();
+            var panel = WorldTouchLayout.Apply(controls, w.builder, w.map.GetBlockSet(), window).gameObject;
+            w.host.Frame(0.02f);
+            Assert.True(crosshair.enabled);
+
+            w.host.Input.raw.pressedThisFrame.Add(KeyCode.E);
+            w.host.Frame(0.02f);
+            Assert.True(panel.activeSelf);
+            Assert.False(crosshair.enabled);
+            w.host.Input.raw.pressedThisFrame.Add(KeyCode.E);
+            w.host.Frame(0.02f);
+            Assert.True(crosshair.enabled);
+
+            // 720 x 1280: the layout measures against 1080 x 1920, so a 160-unit button is 107 pixels, not 60.
+            backend.width = 720;
+            backend.height = 1280;
+            w.host.Frame(0.02f);
+            var place = controls.ButtonFor(KeyCode.Mouse1).GetComponent<RectTransform>().windowRect;
+            Assert.Equal(WorldTouchLayout.ButtonSize * 720f / 1080f, place.width, 1);
+            Assert.True(place.x >= 0f && place.xMax <= 720f);
+        }
+        finally
+        {
+            backend.width = width;
+            backend.height = height;
+        }
+    }
 }
