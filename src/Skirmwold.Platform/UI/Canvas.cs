@@ -23,8 +23,8 @@ public sealed class Canvas : Behaviour, ISystemComponent
     }
 
     /// <summary>
-    /// Window pixels per canvas unit: the smaller of width / 1920 and height / 1080 (times the user's GUI
-    /// scale), so the whole reference layout always fits and nothing anchored to an edge falls off screen.
+    /// Window pixels per canvas unit: the smaller of width / 1920 and height / 1080 (times the GUI scale
+    /// setting), so the whole reference layout always fits and nothing anchored to an edge falls off screen.
     /// </summary>
     public float scaleFactor
     {
@@ -33,7 +33,7 @@ public sealed class Canvas : Behaviour, ISystemComponent
             var host = GameHost.Current;
             float sx = host.Input.screenWidth / MathF.Max(1f, referenceResolution.X);
             float sy = host.Input.screenHeight / MathF.Max(1f, referenceResolution.Y);
-            float s = MathF.Min(sx, sy) * host.Ui.userScale;
+            float s = MathF.Min(sx, sy) * Gui.SafeScale;
             return s > 0f ? s : 1f;
         }
     }

@@ -7,7 +7,7 @@ public sealed class CursorLockOnClick : Behaviour
 {
     protected internal override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !TouchControls.On && !InventoryGUI.show && !GameHost.Current.Ui.PointerOverUi)
+        if (Input.GetMouseButtonDown(0) && !GameHost.Current.Settings.touchControls && !InventoryGUI.show && !GameHost.Current.Ui.PointerOverUi)
         {
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;

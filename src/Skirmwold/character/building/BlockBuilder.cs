@@ -79,7 +79,7 @@ public sealed partial class BlockBuilder : Behaviour
         // Clicks on the picker window or on a widget are theirs (the Break and Place touch buttons count as world
         // clicks). On the desktop the click that locks the cursor for looking is not an edit either.
         bool pointerTaken = InventoryGUI.show || GameHost.Current.Ui.PointerOverUi
-            || (!TouchControls.On && Cursor.lockState != CursorLockMode.Locked);
+            || (!GameHost.Current.Settings.touchControls && Cursor.lockState != CursorLockMode.Locked);
         if (!pointerTaken)
         {
             bool breaks = Input.GetMouseButtonDown(0), places = Input.GetMouseButtonDown(1);

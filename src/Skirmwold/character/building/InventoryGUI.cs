@@ -41,7 +41,7 @@ public sealed class InventoryGUI : Behaviour
     protected internal override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.E)) return;
-        if (TouchControls.On && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
+        if (GameHost.Current.Settings.touchControls && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
         else DisableInventoryGUI();
     }
 
@@ -50,7 +50,7 @@ public sealed class InventoryGUI : Behaviour
     public void DisableInventoryGUI()
     {
         show = !show;
-        bool free = show || TouchControls.On;
+        bool free = show || GameHost.Current.Settings.touchControls;
         Cursor.visible = free;
         Cursor.lockState = free ? CursorLockMode.None : CursorLockMode.Locked;
         if (show && touchPanel.IsAlive()) touchPanel.SetActive(false);
