@@ -104,7 +104,7 @@ public sealed class DebugOverlay
         const float top = 40f, lineHeight = 22f, textSize = 18f;
         float width = 0f;
         foreach (var line in text) width = MathF.Max(width, draw.MeasureText(line, textSize).X);
-        draw.FillRect(new RectF(6, top - 4, width + 12, text.Count * lineHeight + 8), new Color32(0, 0, 0, 150));
+        draw.FillRect(new RectF(6, top - 4, width + 12, text.Count * lineHeight + 8), new Color32(0, 0, 0, 200));
         float y = top;
         foreach (var line in text) { draw.DrawText(line, new Vector2(12, y), textSize, new Color32(230, 255, 230)); y += lineHeight; }
     }

@@ -131,6 +131,9 @@ public sealed class WorldDebugLines : Behaviour
         var origin = new Vector3((c.x - 1) * Chunk.SIZE_X, (c.y - 1) * Chunk.SIZE_Y, (c.z - 1) * Chunk.SIZE_Z) - new Vector3(0.5f);
         var size = new Vector3(Chunk.SIZE_X, Chunk.SIZE_Y, Chunk.SIZE_Z);
         var far = origin + size * 3f;
+        // The camera's chunk first: its edges are also lattice lines, and the first line drawn at a depth wins.
+        var min = origin + size;
+        wires.Box(min, min + size, ChunkColor);
         for (int i = 0; i < 4; i++)
             for (int j = 0; j < 4; j++)
             {
@@ -139,7 +142,5 @@ public sealed class WorldDebugLines : Behaviour
                 wires.Line(new Vector3(a.X, origin.Y, origin.Z + size.Z * j), new Vector3(a.X, far.Y, origin.Z + size.Z * j), NeighbourColor);
                 wires.Line(new Vector3(a.X, a.Y, origin.Z), new Vector3(a.X, a.Y, far.Z), NeighbourColor);
             }
-        var min = origin + size;
-        wires.Box(min, min + size, ChunkColor);
     }
 }
