@@ -51,7 +51,7 @@ public sealed class DebugWires
     public void Circle(Vector3 center, Vector3 u, Vector3 v, float radius, Color32 color)
         => Arc(center, u, v, radius, 0f, MathF.Tau, CircleSegments, color);
 
-    /// <summary>Part of a circle, from one angle to another (radians from u towards v).</summary>
+    /// <summary>An arc of a circle, from one angle to another (radians from u towards v).</summary>
     public void Arc(Vector3 center, Vector3 u, Vector3 v, float radius, float from, float to, int pieces, Color32 color)
     {
         var previous = center + (u * MathF.Cos(from) + v * MathF.Sin(from)) * radius;

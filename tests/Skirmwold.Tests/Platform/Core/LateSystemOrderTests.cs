@@ -8,7 +8,7 @@ public sealed class LateSystemOrderTests
 {
     const float Dt = 0.02f;
 
-    public enum Part { Animator, Particles, Shake }
+    public enum Piece { Animator, Particles, Shake }
 
     /// <summary>On the animated figure: the clip's event bursts the effect.</summary>
     sealed class BurstOnEvent : Behaviour
@@ -26,7 +26,7 @@ public sealed class LateSystemOrderTests
     sealed record Run(List<string> frames, int firstBurstFrame, bool burstMovedInItsFrame);
 
     /// <summary>A figure whose arm swings and whose clip raises a burst, a shake on that arm, made in the given order.</summary>
-    static Run Play(params Part[] order)
+    static Run Play(params Piece[] order)
     {
         using var host = new GameHost(new HeadlessBackend());
         var figure = new GameObject("figure");
@@ -35,17 +35,17 @@ public sealed class LateSystemOrderTests
         var receiver = figure.AddComponent<BurstOnEvent>();
         ParticleSystem effect = null;
         CameraShake shake = null;
-        foreach (var part in order)
-            switch (part)
+        foreach (var piece in order)
+            switch (piece)
             {
-                case Part.Animator:
+                case Piece.Animator:
                     var controller = new AnimatorController("arm");
                     controller.baseLayer.AddState("Swing", new AnimationClip("swing", 0.5f, loop: true)
                         .Motion(PoseKind.Swing, "Arm", Vector3.UnitX, 30f)
                         .Event(0.1f, "Burst"));
                     figure.AddComponent<Animator>().controller = controller;
                     break;
-                case Part.Particles:
+                case Piece.Particles:
                     effect = new GameObject("sparks").AddComponent<ParticleSystem>();
                     effect.main.playOnAwake = false;
                     effect.main.startSpeed = 2f;
@@ -55,7 +55,7 @@ public sealed class LateSystemOrderTests
                     effect.shape.radius = 0f;
                     receiver.effect = effect;
                     break;
-                case Part.Shake:
+                case Piece.Shake:
                     shake = arm.AddComponent<CameraShake>();
                     break;
             }
@@ -82,16 +82,16 @@ public sealed class LateSystemOrderTests
 
     public static IEnumerable<object[]> Orders() => new[]
     {
-        new object[] { new[] { Part.Shake, Part.Particles, Part.Animator } },
-        new object[] { new[] { Part.Particles, Part.Shake, Part.Animator } },
-        new object[] { new[] { Part.Shake, Part.Animator, Part.Particles } },
+        new object[] { new[] { Piece.Shake, Piece.Particles, Piece.Animator } },
+        new object[] { new[] { Piece.Particles, Piece.Shake, Piece.Animator } },
+        new object[] { new[] { Piece.Shake, Piece.Animator, Piece.Particles } },
     };
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void TwoScenesBuiltInDifferentOrdersStepTheSameWay(Part[] order)
+    public void TwoScenesBuiltInDifferentOrdersStepTheSameWay(Piece[] order)
     {
-        var reference = Play(Part.Animator, Part.Particles, Part.Shake);
+        var reference = Play(Piece.Animator, Piece.Particles, Piece.Shake);
         var other = Play(order);
         Assert.True(reference.firstBurstFrame > 0);
         Assert.Equal(reference.frames, other.frames);
@@ -100,7 +100,7 @@ public sealed class LateSystemOrderTests
     [Fact]
     public void ParticlesStepAfterAnimatorsSoABurstFromAnEventMovesInTheFrameItFires()
     {
-        var run = Play(Part.Particles, Part.Animator);
+        var run = Play(Piece.Particles, Piece.Animator);
         Assert.True(run.burstMovedInItsFrame);
     }
 
@@ -108,8 +108,8 @@ public sealed class LateSystemOrderTests
     public void ShakesStepAfterAnimatorsSoTheOffsetLandsOnThePose()
     {
         // The animator writes the arm every frame; a shake stepped before it would be overwritten.
-        var posedOnly = Play(Part.Animator);
-        var shaken = Play(Part.Shake, Part.Animator);
+        var posedOnly = Play(Piece.Animator);
+        var shaken = Play(Piece.Shake, Piece.Animator);
         Assert.NotEqual(Rotations(posedOnly), Rotations(shaken));
     }
 
