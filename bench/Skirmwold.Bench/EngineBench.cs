@@ -56,6 +56,10 @@ public class EngineBench
     {
         var frame = new EngineBench();
         frame.SetUpFrame();
+        // A second of frames first: the one warm-up call of the quick mode leaves the frame loop on its
+        // first-tier code, which is about three times slower than what a running game settles on.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1) frame.Frame1000Behaviours();
         yield return ("engine.frame1000_ns", () =>
         {
             const int n = 200;

@@ -57,5 +57,34 @@ public class StreamingBench
             return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
         }, "bytes");
         bench.CleanUp();
+
+        // The same idle frame with F3 and F3+B on: the overlay's lines and the chunk borders are built every frame.
+        var debug = new StreamingBench();
+        debug.LoadStartArea();
+        debug.host.Overlay.visible = true;
+        debug.host.Overlay.wires = true;
+        // A second of frames first, so the timings below are of the settled code, not its first tier.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1) debug.host.Frame(0.02f);
+        yield return ("world.play.f3_frame_alloc_bytes", () =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        }, "bytes");
+        yield return ("world.play.f3_frame_us", () =>
+        {
+            var w = Stopwatch.StartNew();
+            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
+            return w.Elapsed.TotalMilliseconds * 1000.0 / 100;
+        }, "us");
+        debug.host.Overlay.visible = debug.host.Overlay.wires = false;
+        yield return ("world.play.idle_frame_us", () =>
+        {
+            var w = Stopwatch.StartNew();
+            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
+            return w.Elapsed.TotalMilliseconds * 1000.0 / 100;
+        }, "us");
+        debug.CleanUp();
     }
 }

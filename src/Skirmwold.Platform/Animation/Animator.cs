@@ -48,10 +48,10 @@ public sealed partial class Animator : Behaviour, ISystemComponent
     {
         // A clone starts its machine afresh; a fresh component has nothing yet.
         runtimeController = null;
-        AnimationSystem.Of(host).animators.Add(this);
+        host.Animation.animators.Add(this);
     }
 
-    void ISystemComponent.Unregister(GameHost host) => AnimationSystem.Of(host).animators.Remove(this);
+    void ISystemComponent.Unregister(GameHost host) => host.Animation.animators.Remove(this);
 
     protected internal override void OnDisable()
     {

@@ -28,13 +28,19 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Where F2 writes screenshots; none when unset.</summary>
     public string ScreenshotDirectory;
     public readonly ScreenshotToast Toast = new();
+    /// <summary>The player's choices for this game (touch controls, look sensitivity, GUI scale, auto-jump).</summary>
+    public readonly HostSettings Settings = new();
+    /// <summary>Colliders, bodies and triggers; stepped after every FixedUpdate of a physics step.</summary>
+    public readonly PhysicsWorld PhysicsWorld = new();
     internal readonly Lifecycle Lifecycle;
     internal readonly EngineSystems Systems;
+    internal readonly AnimationSystem Animation = new();
+    internal readonly CameraShakeSystem CameraShakes = new();
 
-    /// <summary>Runs after FixedUpdate in each physics step (integration, then trigger calls).</summary>
+    /// <summary>Extra calls at the end of each physics step, in the order added (probes in tests).</summary>
     public readonly List<Action> PhysicsSteps = new();
-    /// <summary>Runs after routines each frame (animators and their events).</summary>
-    public readonly List<Action> LateSystems = new();
+    /// <summary>Per-frame calls of services (the ads stand-in's countdown and callbacks), in the order added.</summary>
+    public readonly List<Action> ServiceTicks = new();
 
     public Scenes.SceneEntry ActiveScene { get; private set; }
     Scenes.SceneEntry pendingScene;
@@ -58,48 +64,72 @@ public sealed partial class GameHost : IDisposable
         Systems = new EngineSystems(this);
         Ui = new UiSystem(this);
         Current = this;
+        for (int i = 0; i < staticResets.Count; i++) staticResets[i]();
     }
+
+    static readonly List<Action> staticResets = new();
+
+    /// <summary>
+    /// Registers how to put one of the game's process-wide values back to its start. Every host made afterwards
+    /// runs it, so one game's (or one test's) leftovers never reach the next. Register when the module loads.
+    /// </summary>
+    public static void ResetWhenHostStarts(Action reset) => staticResets.Add(reset);
 
     /// <summary>Makes this host the one game code talks to (tests with several hosts).</summary>
     public void MakeCurrent() => Current = this;
 
     /// <summary>
-    /// One frame. Each phase runs after the one before for a reason:
-    /// 1. input and focus — everything below reads this frame's presses;
-    /// 2. pending Starts, then physics steps for the elapsed scaled time — motors see the new input, triggers follow movement;
-    /// 3. pending Starts, then Update — objects made during the physics steps start before their first Update;
-    /// 4. routines — they resume after Update, so a wait of one frame sees that frame's Update;
-    /// 5. animators and their events — poses follow what Update and routines decided;
-    /// 6. draw: 3D, canvases, then the immediate-mode GUI passes on top;
-    /// 7. deferred destroys — everything this frame could still reach the objects;
-    /// 8. deferred scene load — at the frame boundary, after the old scene's last frame is whole.
+    /// One frame. The phases run in this fixed order, whatever order their objects were made in; the line
+    /// above each says why it comes where it does.
     /// </summary>
     public void Frame(float dt)
     {
         if (disposed) return;
         MakeCurrent();
         BeginClock(dt);
+        // Input, widgets' pointer routing, host keys and focus first: everything below reads this frame's presses.
+        ReadInput();
+        // Objects made since the last frame start before anything steps them.
+        Lifecycle.RunPendingStarts();
+        // FixedUpdate, then the physics world, for the elapsed scaled time: motors see the new input, triggers follow movement.
+        RunPhysicsSteps();
+        // Objects made during the physics steps start before their first Update.
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        // Routines resume after Update, so a wait of one frame sees that frame's Update.
+        Routines.ResumeAll();
+        // Service callbacks (ads) are game code too: what they decide is posed and drawn this frame.
+        for (int i = 0; i < ServiceTicks.Count; i++) ServiceTicks[i]();
+        // Animators pose what Update and routines decided, and raise their events.
+        Animation.Run();
+        // Particles after animators: an event that starts or stops an effect shows in the same frame.
+        Rendering.SimulateParticles();
+        // Camera shakes last of all movers: they offset the camera from wherever everything else put it.
+        CameraShakes.Run();
+        // Visibility, the 3D scene with the debug wires, canvases, the immediate-mode GUI, the overlay on top.
+        Draw();
+        // Destroys wait until now: everything this frame could still reach the objects.
+        RunDestroys();
+        // A scene load happens at the frame boundary, after the old scene's last frame is whole.
+        if (pendingScene != null) LoadPendingScene();
+    }
 
+    void ReadInput()
+    {
         Backend.PollInput(Input);
         script?.Apply(this);
         Input.BeginFrame();
         Ui.ProcessInput();
         HandleHostKeys();
         AnnounceFocus();
+    }
 
-        Lifecycle.RunPendingStarts();
-        RunPhysicsSteps();
-
-        Lifecycle.RunPendingStarts();
-        Lifecycle.RunUpdates();
-
-        Routines.ResumeAll();
-
-        for (int i = 0; i < LateSystems.Count; i++) LateSystems[i]();
-
+    void Draw()
+    {
         bool shown = Backend.BeginFrame(this);
         var draw2D = shown ? Backend.Draw2D : hiddenFrame;
         Rendering.UpdateVisibility(this);
+        Overlay.CollectWires(this);
         var cam = Rendering.ActiveCamera;
         if (shown && cam != null) Backend.Draw3D(this, cam);
         Ui.Draw(draw2D);
@@ -107,10 +137,8 @@ public sealed partial class GameHost : IDisposable
         Overlay.Draw(this, draw2D);
         Toast.Draw(this, draw2D);
         Backend.EndFrame(this);
+        // The backend adds the next frame's pointer motion and wheel to what is left here.
         Input.raw.ClearMotion();
-
-        RunDestroys();
-        if (pendingScene != null) LoadPendingScene();
     }
 
     void BeginClock(float dt)
@@ -136,6 +164,7 @@ public sealed partial class GameHost : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
+                PhysicsWorld.Step();
                 for (int i = 0; i < PhysicsSteps.Count; i++) PhysicsSteps[i]();
             }
             finally { c.inFixedStep = false; }
@@ -145,7 +174,7 @@ public sealed partial class GameHost : IDisposable
 
     void HandleHostKeys()
     {
-        if (Input.GetKeyDown(KeyCode.F3)) Overlay.visible = !Overlay.visible;
+        Overlay.HandleKeys(Input);
         if (Input.GetKeyDown(KeyCode.F2) && ScreenshotDirectory != null)
         {
             var path = System.IO.Path.Combine(ScreenshotDirectory, $"skirmwold-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
@@ -192,6 +221,7 @@ public sealed partial class GameHost : IDisposable
         Objects.Compact();
         Lifecycle.Compact();
         Input.ClearVirtual();
+        Rendering.look = new SceneLook();
         ActiveScene = entry;
         try { entry.Build(); }
         catch (Exception e) { Log.Error($"Building scene \"{entry.Name}\" failed: {e}"); }

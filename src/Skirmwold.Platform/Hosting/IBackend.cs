@@ -18,7 +18,8 @@ public interface IBackend : IDisposable
     /// <summary>Starts the frame's drawing; false when this frame is not shown (uncapped loading frames are
     /// presented only about 60 times a second), in which case the host draws into nothing.</summary>
     bool BeginFrame(GameHost host);
-    /// <summary>Draws the 3D scene as the active camera sees it.</summary>
+    /// <summary>Draws the 3D scene as the active camera sees it, with the overlay's debug wires
+    /// (<see cref="DebugOverlay.Wires"/>) over it.</summary>
     void Draw3D(GameHost host, Camera camera);
     void EndFrame(GameHost host);
 

@@ -15,6 +15,9 @@ namespace Skirmwold.Platform;
 /// at 2.0 look 40 -10       mouse motion, as the look pad gives it
 /// at 3.0 quit              end the run
 /// frame 10 tap Space       by frame number instead of seconds
+/// frame 20 key down F3     a combination: hold one key ...
+/// frame 21 tap B           ... press the other ...
+/// frame 22 key up F3       ... and let go
 /// </code>
 /// Times are unscaled seconds since the start. Blank lines and lines starting with # are ignored.
 /// </summary>

@@ -1,8 +1,8 @@
 namespace Skirmwold.Platform;
 
 /// <summary>
-/// Scene queries with layer masks, and the physics settings. Every host has its own world, made on first use,
-/// whose step joins the host's physics steps. Queries skip trigger colliders unless asked
+/// Scene queries with layer masks, and the physics settings, on the current host's world (every host has its
+/// own, stepped after FixedUpdate in each physics step). Queries skip trigger colliders unless asked
 /// (<see cref="QueryTriggerInteraction.Collide"/> or <see cref="queriesHitTriggers"/>).
 /// </summary>
 public static class Physics
@@ -11,20 +11,24 @@ public static class Physics
     /// <summary>Everything but the "Ignore Raycast" layer.</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    /// <summary>Acceleration on bodies that use gravity.</summary>
-    public static Vector3 gravity = new(0f, -9.81f, 0f);
-    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means.</summary>
-    public static bool queriesHitTriggers = false;
+    /// <summary>Acceleration on bodies that use gravity (the current host's).</summary>
+    public static Vector3 gravity
+    {
+        get => World.gravity;
+        set => World.gravity = value;
+    }
+
+    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means (the current host's).</summary>
+    public static bool queriesHitTriggers
+    {
+        get => World.queriesHitTriggers;
+        set => World.queriesHitTriggers = value;
+    }
 
     /// <summary>The current host's world.</summary>
-    public static PhysicsWorld World => WorldOf(GameHost.Current);
+    public static PhysicsWorld World => GameHost.Current.PhysicsWorld;
 
-    public static PhysicsWorld WorldOf(GameHost host) => host.Systems.Get(static h =>
-    {
-        var w = new PhysicsWorld();
-        h.PhysicsSteps.Add(w.Step);
-        return w;
-    });
+    public static PhysicsWorld WorldOf(GameHost host) => host.PhysicsWorld;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal)

@@ -4,11 +4,11 @@ public sealed partial class PhysicsWorld
 {
     readonly List<RaycastHit> hitBuffer = new();
 
-    static bool Wanted(Collider c, int layerMask, QueryTriggerInteraction q)
+    bool Wanted(Collider c, int layerMask, QueryTriggerInteraction q)
     {
         if (!c.IsLive || (layerMask & (1 << c.owner.layer)) == 0) return false;
         if (!c.isTrigger) return true;
-        return q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
+        return q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
     }
 
     /// <summary>The nearest hit of a ray (radius 0) or swept sphere. Colliders the sphere already overlaps at the start are not hit.</summary>

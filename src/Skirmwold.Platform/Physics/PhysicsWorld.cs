@@ -8,6 +8,10 @@ public sealed partial class PhysicsWorld
 {
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> bodies = new();
+    /// <summary>Acceleration on bodies that use gravity.</summary>
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means.</summary>
+    public bool queriesHitTriggers;
 
     public int ColliderCount => colliders.Count;
     /// <summary>Every registered collider, live or not, in creation order (the debug overlay draws them).</summary>
@@ -27,7 +31,7 @@ public sealed partial class PhysicsWorld
 
     void Integrate(float dt)
     {
-        var g = Physics.gravity;
+        var g = gravity;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];

@@ -2,7 +2,7 @@ namespace Skirmwold.Platform;
 
 /// <summary>
 /// Shakes its transform with smooth noise: each <see cref="ShakeOnce"/> fades in, then out, and the offsets of
-/// all running shakes add up. It runs after Update and routines, just before drawing, and only adds an offset
+/// all running shakes add up. It runs after Update, routines and animators, just before drawing, and only adds an offset
 /// to where other code put the transform: whatever else writes the local position or rotation that frame
 /// becomes the new rest, and the rest is restored when the last shake ends or the component is disabled.
 /// </summary>
@@ -123,22 +123,16 @@ public sealed class CameraShake : Behaviour, ISystemComponent
         Restore();
     }
 
-    void ISystemComponent.Register(GameHost host) => CameraShakeSystem.Of(host).shakers.Add(this);
+    void ISystemComponent.Register(GameHost host) => host.CameraShakes.shakers.Add(this);
 
-    void ISystemComponent.Unregister(GameHost host) => CameraShakeSystem.Of(host).shakers.Remove(this);
+    void ISystemComponent.Unregister(GameHost host) => host.CameraShakes.shakers.Remove(this);
 }
 
-/// <summary>Ticks every camera shake of a host once per frame, after routines.</summary>
+/// <summary>Ticks every camera shake of a host once per frame, after animators and particles (see <see cref="GameHost.Frame"/>).</summary>
 internal sealed class CameraShakeSystem
 {
     readonly SteppedComponents<CameraShake> stepped = new();
     internal List<CameraShake> shakers => stepped.items;
-    internal static CameraShakeSystem Of(GameHost host) => host.Systems.Get(static h =>
-    {
-        var s = new CameraShakeSystem();
-        h.LateSystems.Add(s.Run);
-        return s;
-    });
 
-    void Run() => stepped.Step(Time.deltaTime, static (s, dt) => s.Tick(dt), onlyActive: false);
+    internal void Run() => stepped.Step(Time.deltaTime, static (s, dt) => s.Tick(dt), onlyActive: false);
 }

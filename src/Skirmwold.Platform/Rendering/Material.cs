@@ -30,13 +30,29 @@ public sealed class Material
     public Material Clone() => (Material)MemberwiseClone();
 }
 
-/// <summary>Scene-wide look: sky, fog and how bright the sun is.</summary>
+/// <summary>
+/// Scene-wide look: sky, fog and how bright the sun is, for the current host. Every scene starts from the
+/// defaults below, so a scene that sets nothing never shows the last one's sky.
+/// </summary>
 public static class RenderSettings
 {
-    public static Color32 skyColor = new(135, 190, 235);
-    public static bool fog = true;
-    public static Color32 fogColor = new(170, 205, 235);
-    public static float fogStart = 40f, fogEnd = 70f;
+    static SceneLook Look => GameHost.Current.Rendering.look;
+
+    public static Color32 skyColor { get => Look.skyColor; set => Look.skyColor = value; }
+    public static bool fog { get => Look.fog; set => Look.fog = value; }
+    public static Color32 fogColor { get => Look.fogColor; set => Look.fogColor = value; }
+    public static float fogStart { get => Look.fogStart; set => Look.fogStart = value; }
+    public static float fogEnd { get => Look.fogEnd; set => Look.fogEnd = value; }
     /// <summary>Multiplies sun light in the light shader (1 = full day).</summary>
-    public static float daylight = 1f;
+    public static float daylight { get => Look.daylight; set => Look.daylight = value; }
+}
+
+/// <summary>The values behind <see cref="RenderSettings"/> for one host's current scene.</summary>
+public sealed class SceneLook
+{
+    public Color32 skyColor = new(135, 190, 235);
+    public bool fog = true;
+    public Color32 fogColor = new(170, 205, 235);
+    public float fogStart = 40f, fogEnd = 70f;
+    public float daylight = 1f;
 }

@@ -8,6 +8,8 @@ public sealed partial class RenderSystem
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly List<object> releasedGpu = new();
     long enableCounter;
+    /// <summary>Sky, fog and daylight of the current scene (what <see cref="RenderSettings"/> sets).</summary>
+    public SceneLook look = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 

@@ -111,7 +111,7 @@ public sealed class SponsorCardAds : IAdsService
         var host = GameHost.Current;
         if (hookedHosts.TryGetValue(host, out _)) return;
         hookedHosts.Add(host, this);
-        host.LateSystems.Add(Tick);
+        host.ServiceTicks.Add(Tick);
     }
 
     /// <summary>Runs the countdown and delivers queued callbacks; once per frame.</summary>

@@ -27,8 +27,8 @@ public sealed class Canvas : Behaviour, ISystemComponent
     }
 
     /// <summary>
-    /// Window pixels per canvas unit: the smaller of width / 1920 and height / 1080 (times the user's GUI
-    /// scale), so the whole reference layout always fits and nothing anchored to an edge falls off screen.
+    /// Window pixels per canvas unit: the smaller of width / 1920 and height / 1080 (times the GUI scale
+    /// setting), so the whole reference layout always fits and nothing anchored to an edge falls off screen.
     /// A canvas that turns with a portrait window measures against 1080 x 1920 instead.
     /// </summary>
     public float scaleFactor => WindowScale(referenceResolution, turnsWithWindow);
@@ -42,7 +42,7 @@ public sealed class Canvas : Behaviour, ISystemComponent
         if (turnsWithWindow && h > w && reference.X > reference.Y) reference = new Vector2(reference.Y, reference.X);
         float sx = w / MathF.Max(1f, reference.X);
         float sy = h / MathF.Max(1f, reference.Y);
-        float s = MathF.Min(sx, sy) * host.Ui.userScale;
+        float s = MathF.Min(sx, sy) * Gui.SafeScale;
         return s > 0f ? s : 1f;
     }
 

@@ -10,13 +10,21 @@ namespace Skirmwold.Platform;
 /// </summary>
 public static class Gui
 {
-    /// <summary>GUI units to window pixels (the user's GUI scale).</summary>
-    public static float scale = 1f;
-    /// <summary>Tint for everything drawn after it is set.</summary>
-    public static Color32 color = Color32.White;
-    public static GuiSkin skin = new();
+    /// <summary>GUI units to window pixels: the host's GUI scale setting (zero or less counts as 1).</summary>
+    public static float scale => SafeScale;
+    /// <summary>Tint for everything drawn after it is set; each host has its own.</summary>
+    public static Color32 color { get => S.color; set => S.color = value; }
+    /// <summary>The styles the calls without one use; each host has its own.</summary>
+    public static GuiSkin skin { get => S.skin; set => S.skin = value; }
 
-    internal static float SafeScale => scale > 0f ? scale : 1f;
+    internal static float SafeScale
+    {
+        get
+        {
+            float s = GameHost.Current.Settings.guiScale;
+            return s > 0f ? s : 1f;
+        }
+    }
     static GuiState S => GameHost.Current.Ui.gui;
 
     public static GuiEvent currentEvent => S.current;

@@ -39,6 +39,8 @@ public sealed class GuiEvent
 internal sealed class GuiState
 {
     internal readonly GuiEvent current;
+    internal Color32 color = Color32.White;
+    internal GuiSkin skin = new();
     internal IDraw2D draw = new NullDraw2D();
     internal int controlId, hotControl;
     internal Vector2 offset;

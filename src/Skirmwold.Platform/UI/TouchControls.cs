@@ -6,13 +6,13 @@ namespace Skirmwold.Platform;
 /// The on-screen controls: a walking stick ("Horizontal"/"Vertical"), a look pad ("Mouse X"/"Mouse Y") over the
 /// right half, and buttons that send the game's key codes, mouse buttons 0 and 1 and the "Jump" button. They go
 /// through the same input layer as the keyboard, so game code reads them with Input. Everything works with the
-/// mouse. They show only while <see cref="On"/> (the touch controls setting) is true: the controls live under one
-/// child object that follows the setting, so the canvas's own enabled flag stays free for screens to hide them.
+/// mouse. They show only while the host's touch controls setting (<see cref="HostSettings.touchControls"/>) is on:
+/// the controls live under one child object that follows the setting, so the canvas's own enabled flag stays free
+/// for screens to hide them.
 /// </summary>
 public sealed class TouchControls : Behaviour
 {
-    /// <summary>The touch controls setting; the game sets it from its settings or the command line.</summary>
-    public static bool On;
+    static bool On => GameHost.Current.Settings.touchControls;
 
     public TouchJoystick joystick;
     public TouchLookPad lookPad;

@@ -16,9 +16,6 @@ public sealed partial class UiSystem
     internal readonly GuiState gui = new();
     long canvasCounter;
 
-    /// <summary>The user's GUI scale setting; multiplies every canvas's scale factor.</summary>
-    public float userScale = 1f;
-
     internal UiSystem(GameHost host) { this.host = host; }
 
     public IReadOnlyList<Canvas> Canvases => canvases;

@@ -18,8 +18,12 @@ public sealed class CharacterInputController : Behaviour
 
     /// <summary>Set by the collision pass when the player walks into a knee-high step.</summary>
     public static bool auto_jump;
-    /// <summary>The auto-jump setting; a pending auto_jump waits while it is off.</summary>
-    public static bool enable_autoJump;
+    /// <summary>The host's auto-jump setting; a pending auto_jump waits while it is off.</summary>
+    public static bool enable_autoJump
+    {
+        get => GameHost.Current.Settings.autoJump;
+        set => GameHost.Current.Settings.autoJump = value;
+    }
 
     public CharacterCollider character;
     public CharacterMovingMotor motor;

@@ -5,7 +5,7 @@ public sealed class CursorLockOnClick : Behaviour
 {
     protected internal override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !TouchControls.On && WorldPointer.OverWorld)
+        if (Input.GetMouseButtonDown(0) && !GameHost.Current.Settings.touchControls && WorldPointer.OverWorld)
         {
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;

@@ -9,8 +9,13 @@ public sealed class MouseLook : Behaviour
     public const string MouseY = "Mouse Y";
     const float TurnRate = 25f;
 
-    /// <summary>Degrees per unit of drag; the options screen sets it from the stored "Sens".</summary>
-    public static float sensitivity = 5f;
+    /// <summary>Degrees per unit of drag: the host's look sensitivity setting (5 at start). The trainer rig sets
+    /// it from the stored "Sens" when the world is built.</summary>
+    public static float sensitivity
+    {
+        get => GameHost.Current.Settings.lookSensitivity;
+        set => GameHost.Current.Settings.lookSensitivity = value;
+    }
 
     public Axis axis = Axis.X_AND_Y;
     public float minimumY = -90f;

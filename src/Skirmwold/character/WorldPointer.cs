@@ -11,5 +11,5 @@ public static class WorldPointer
 
     /// <summary>A click now edits the world: over it, and on the desktop only while the cursor is locked for
     /// looking, so the click that locks it is not an edit.</summary>
-    public static bool Aiming => OverWorld && (TouchControls.On || Cursor.lockState == CursorLockMode.Locked);
+    public static bool Aiming => OverWorld && (GameHost.Current.Settings.touchControls || Cursor.lockState == CursorLockMode.Locked);
 }

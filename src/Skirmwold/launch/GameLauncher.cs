@@ -69,7 +69,7 @@ public static class GameLauncher
         }
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
-        TouchControls.On |= options.touch;
+        host.Settings.touchControls |= options.touch;
         if (options.newGame != null)
         {
             int status = NewGameCommand.Run(options.newGame, host);

@@ -19,7 +19,7 @@ public sealed class WorldPointerTests
         {
             var canvas = UiFactory.Canvas("hud");
             var button = UiFactory.Button(canvas.transform, "Menu", "Menu", Anchors.TopRight, new Vector2(-24, -24), new Vector2(180, 64));
-            TouchControls.On = touch;
+            GameHost.Current.Settings.touchControls = touch;
             InventoryGUI.show = window;
             Cursor.lockState = locked ? CursorLockMode.Locked : CursorLockMode.None;
             f.Move(onButton ? UiFixture.CenterOf(button) : new Vector2(640, 360));

@@ -4,13 +4,7 @@ public sealed class EngineLabSceneTests : IDisposable
 {
     const float Dt = 0.02f;
     readonly GameHost host = new(new HeadlessBackend());
-    readonly bool touchBefore = TouchControls.On;
-
-    public void Dispose()
-    {
-        host.Dispose();
-        TouchControls.On = touchBefore;
-    }
+    public void Dispose() => host.Dispose();
 
     EngineLabScene.Parts Open()
     {
@@ -84,7 +78,7 @@ public sealed class EngineLabSceneTests : IDisposable
     [Fact]
     public void The_lab_shows_the_touch_controls_and_puts_the_setting_back_when_left()
     {
-        TouchControls.On = false;
+        host.Settings.touchControls = false;
         Open();
         host.Frame(Dt);
         var controls = EngineObject.FindObjectOfType<TouchControls>();
@@ -92,6 +86,6 @@ public sealed class EngineLabSceneTests : IDisposable
 
         SceneCatalog.RegisterAll();
         host.LoadSceneNow(Scenes.Find("engine-demo"));
-        Assert.False(TouchControls.On);
+        Assert.False(host.Settings.touchControls);
     }
 }

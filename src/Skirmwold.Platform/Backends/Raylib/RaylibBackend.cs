@@ -78,7 +78,7 @@ public sealed class RaylibBackend : IBackend
         if (!presenting) return false;
         lastPresent = now;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibDraw2D.ToColor(RenderSettings.skyColor));
+        Raylib.ClearBackground(RaylibDraw2D.ToColor(host.Rendering.look.skyColor));
         return true;
     }
 

@@ -29,6 +29,7 @@ internal sealed class RaylibSceneRenderer
     Shader shader;
     int locLightMode, locDaylight, locCutoff, locFogColor, locFogRange, locFogOn, locViewPos;
     Raylib_cs.Material material;
+    bool fogOn;
     readonly List<(MeshRenderer renderer, Material material, Part part)> translucent = new();
 
     internal void Load()
@@ -84,7 +85,8 @@ internal sealed class RaylibSceneRenderer
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(cam);
-        SetFrameUniforms(Mirror(pos));
+        var look = host.Rendering.look;
+        SetFrameUniforms(look, Mirror(pos));
         translucent.Clear();
         var renderers = host.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -114,7 +116,15 @@ internal sealed class RaylibSceneRenderer
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        DrawWires(host.Overlay.Wires);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The debug wires last, depth-tested, so a border behind a hill stays behind it.</summary>
+    static void DrawWires(DebugWires wires)
+    {
+        foreach (var w in wires.Segments)
+            Raylib.DrawLine3D(Mirror(w.a), Mirror(w.b), RaylibDraw2D.ToColor(w.color));
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -168,12 +178,13 @@ internal sealed class RaylibSceneRenderer
         return t;
     }
 
-    void SetFrameUniforms(Vector3 viewPos)
+    void SetFrameUniforms(SceneLook look, Vector3 viewPos)
     {
-        Raylib.SetShaderValue(shader, locDaylight, RenderSettings.daylight, ShaderUniformDataType.Float);
-        var fc = RenderSettings.fogColor;
+        fogOn = look.fog;
+        Raylib.SetShaderValue(shader, locDaylight, look.daylight, ShaderUniformDataType.Float);
+        var fc = look.fogColor;
         Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r / 255f, fc.g / 255f, fc.b / 255f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(RenderSettings.fogStart, RenderSettings.fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector2(look.fogStart, look.fogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
     }
 
@@ -181,7 +192,7 @@ internal sealed class RaylibSceneRenderer
     {
         Raylib.SetShaderValue(shader, locLightMode, mat.vertexColors == VertexColorMode.Light ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, locCutoff, mat.cutout ? mat.alphaCutoff : mat.translucent ? 0.01f : -1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locFogOn, RenderSettings.fog && mat.fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, locFogOn, fogOn && mat.fog ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextures.Get(mat.mainTexture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibDraw2D.ToColor(mat.color);
         Raylib.DrawMesh(part.mesh, material, model);

@@ -27,7 +27,6 @@ public sealed partial class ParticleSystem : Behaviour, ISystemComponent
     bool playing, emitting, stopActionPending, registered, burstsStarted;
     float elapsed, emitCarry;
     uint rng = 0x9E3779B9u;
-    static uint nextSeed = 1;
 
     public bool isPlaying => playing;
     public bool isEmitting => emitting;
@@ -45,8 +44,8 @@ public sealed partial class ParticleSystem : Behaviour, ISystemComponent
             colorOverLifetime = colorOverLifetime.Copy(); sizeOverLifetime = sizeOverLifetime.Copy();
         }
         registered = true;
-        rng = Hash(nextSeed++);
-        host.Rendering.AddParticles(host, this);
+        rng = Hash(host.Rendering.NextParticleSeed());
+        host.Rendering.particleSystems.Add(this);
     }
 
     void ISystemComponent.Unregister(GameHost host) => host.Rendering.particleSystems.Remove(this);

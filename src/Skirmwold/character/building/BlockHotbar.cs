@@ -104,7 +104,7 @@ public sealed class BlockHotbar : Behaviour
     protected internal override void OnGUI()
     {
         // The touch controls bring their own picker; this bar answers keys only.
-        if (blockSet == null || InventoryGUI.show || TouchControls.On || Gui.currentEvent.type != GuiEventType.Repaint) return;
+        if (blockSet == null || InventoryGUI.show || GameHost.Current.Settings.touchControls || Gui.currentEvent.type != GuiEventType.Repaint) return;
         var names = pages[page];
         int shown = Shown(page);
         var first = CellRect(0);

@@ -48,7 +48,7 @@ public sealed class InventoryGUI : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.E))
         {
-            if (TouchControls.On && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
+            if (GameHost.Current.Settings.touchControls && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
             else DisableInventoryGUI();
         }
         if (crosshair != null) crosshair.enabled = !show && !(touchPanel.IsAlive() && touchPanel.activeInHierarchy);
@@ -59,7 +59,7 @@ public sealed class InventoryGUI : Behaviour
     public void DisableInventoryGUI()
     {
         show = !show;
-        bool free = show || TouchControls.On;
+        bool free = show || GameHost.Current.Settings.touchControls;
         Cursor.visible = free;
         Cursor.lockState = free ? CursorLockMode.None : CursorLockMode.Locked;
         if (show && touchPanel.IsAlive()) touchPanel.SetActive(false);

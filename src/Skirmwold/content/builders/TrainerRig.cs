@@ -10,7 +10,8 @@ namespace Skirmwold.Content.Builders;
 /// <summary>
 /// The player trainer in the world: a capsule on the walking and swimming motors fed by the input controller
 /// (added first, so it feeds them in the same physics step), the yaw turned on the body and the pitch on the
-/// head, the first-person camera with the hand in view, the blob shadow, the block builder and its cursor.
+/// head, the first-person camera with the hand in view, the blob shadow, the block builder and its cursor, and
+/// the world's lines in the debug overlay.
 /// Values are proposed defaults, open to tuning.
 /// </summary>
 public static class TrainerRig
@@ -54,6 +55,7 @@ public static class TrainerRig
         builder.cursor = CursorTemplate();
         go.AddComponent<CursorLockOnClick>();
         go.AddComponent<TrainerWaitsForWorld>();
+        go.AddComponent<WorldDebugLines>();
         return go;
     }
 

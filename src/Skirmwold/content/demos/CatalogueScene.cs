@@ -146,7 +146,7 @@ public sealed class CatalogueView : Behaviour
 
     protected internal override void OnGUI()
     {
-        float scale = Gui.scale > 0f ? Gui.scale : 1f;
+        float scale = Gui.scale;
         float px = Screen.height / scale;
         labelStyle.fontSize = MathF.Max(9f, px / 52f);
         titleStyle.fontSize = MathF.Max(10f, px / 42f);

@@ -107,6 +107,12 @@ public sealed class ShowTouchControls : Behaviour
 {
     bool before;
 
-    protected internal override void Awake() { before = TouchControls.On; TouchControls.On = true; }
-    protected internal override void OnDestroy() => TouchControls.On = before;
+    protected internal override void Awake()
+    {
+        var settings = GameHost.Current.Settings;
+        before = settings.touchControls;
+        settings.touchControls = true;
+    }
+
+    protected internal override void OnDestroy() => GameHost.Current.Settings.touchControls = before;
 }

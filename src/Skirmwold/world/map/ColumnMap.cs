@@ -20,6 +20,19 @@ public sealed class ColumnMap
     /// <summary>Reads the flag without making a record (hot paths such as the sun flood).</summary>
     public bool IsBuiltNoCreate(int x, int z) => columns.SafeGet(x, z)?.built ?? false;
 
+    /// <summary>How many columns within <paramref name="rad"/> are still to build; makes no records.</summary>
+    public int CountEmptyColumns(int cx, int cz, int rad)
+    {
+        int n = 0;
+        for (int z = cz - rad; z <= cz + rad; z++)
+            for (int x = cx - rad; x <= cx + rad; x++)
+            {
+                int dx = x - cx, dz = z - cz;
+                if (dx * dx + dz * dz <= rad * rad && !IsBuiltNoCreate(x, z)) n++;
+            }
+        return n;
+    }
+
     /// <summary>The nearest unbuilt column within <paramref name="rad"/>; ties go to the lowest z, then the lowest x.</summary>
     public Vector3i? GetClosestEmptyColumn(int cx, int cz, int rad)
     {

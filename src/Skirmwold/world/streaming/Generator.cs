@@ -43,6 +43,11 @@ public sealed partial class Generator : Behaviour
     /// <summary>The two fighters of the current fight, set when a fight starts.</summary>
     public Transform voxlet_1, voxlet_2;
 
+    /// <summary>Columns started so far, and where and how far the last run looked (the debug overlay shows them).</summary>
+    public int columnsBuilt;
+    public Vector3 searchCentre;
+    public int searchRadius;
+
     BlockEdits edits;
     int loadingFrames;
 
@@ -113,12 +118,18 @@ public sealed partial class Generator : Behaviour
             centre = PlayCentre();
             radius = PlayRadius;
         }
+        searchCentre = centre;
+        searchRadius = radius;
         if (columnMap.GetClosestEmptyColumn((int)centre.X >> 4, (int)centre.Z >> 4, radius) is not Vector3i column) return;
         columnMap.SetBuilt(column.x, column.z);
+        columnsBuilt++;
         if (load_not_end) ShowLoading(true);
         building = true;
         StartRoutine(BuildingColumn(column.x, column.z));
     }
+
+    /// <summary>Columns within reach of the last run that are still to build.</summary>
+    public int ColumnsWaiting() => columnMap.CountEmptyColumns((int)searchCentre.X >> 4, (int)searchCentre.Z >> 4, searchRadius);
 
     /// <summary>During a fight one of the two fighters, picked with equal chance; else the camera, else the player.</summary>
     Vector3 PlayCentre()

@@ -5,7 +5,7 @@ public class TouchControlsTests
     static (UiFixture f, TouchControls tc) Make()
     {
         var f = new UiFixture(1280, 720);
-        TouchControls.On = true;
+        f.host.Settings.touchControls = true;
         var tc = TouchControls.Build();
         f.Frame();
         return (f, tc);
@@ -41,7 +41,7 @@ public class TouchControlsTests
         var r = tc.joystick.rectTransform.windowRect;
         f.Down(r.center + new Vector2(r.width / 4f, 0));
         Assert.NotEqual(0f, Input.GetAxis("Horizontal"));
-        TouchControls.On = false;
+        f.host.Settings.touchControls = false;
         f.Frame();
         f.Frame();
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
@@ -97,7 +97,7 @@ public class TouchControlsTests
     {
         var (f, tc) = Make();
         using var _ = f;
-        TouchControls.On = false;
+        f.host.Settings.touchControls = false;
         f.Frame();
         var at = UiFixture.CenterOf(tc.ButtonFor(KeyCode.E));
         f.Click(at);

@@ -9,8 +9,6 @@ public sealed class UiFixture : IDisposable
 
     public UiFixture(int width = 1920, int height = 1080)
     {
-        TouchControls.On = false;
-        Gui.scale = 1f;
         backend = new HeadlessBackend { width = width, height = height };
         host = new GameHost(backend);
         host.Input.screenWidth = width;
@@ -46,11 +44,7 @@ public sealed class UiFixture : IDisposable
 
     public static Vector2 CenterOf(Component c) => c.GetComponent<RectTransform>().windowRect.center;
 
-    public void Dispose()
-    {
-        TouchControls.On = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 }
 
 /// <summary>Records 2D draw calls in order.</summary>

@@ -1,11 +1,8 @@
 namespace Skirmwold.Tests;
 
 /// <summary>The world's touch layout: E opens the touch picker, its cells select without breaking, Break breaks.</summary>
-public sealed class TouchPickerTests : IDisposable
+public sealed class TouchPickerTests
 {
-    readonly bool touchBefore = TouchControls.On;
-    public void Dispose() => TouchControls.On = touchBefore;
-
     static void PressAt(BuildingWorld w, Vector2 p)
     {
         w.host.Input.raw.pointer = p;
@@ -15,8 +12,8 @@ public sealed class TouchPickerTests : IDisposable
     [Fact]
     public void TheBlocksButtonOpensThePickerWhoseCellsSelectWithoutBreaking()
     {
-        TouchControls.On = true;
         var w = BuildingWorld.Make();
+        w.host.Settings.touchControls = true;
         Cursor.lockState = CursorLockMode.None; // the pointer is the finger
         var window = new GameObject("picker window").AddComponent<InventoryGUI>();
         window.blockSet = w.map.GetBlockSet();
@@ -54,8 +51,8 @@ public sealed class TouchPickerTests : IDisposable
     [Fact]
     public void OpeningThePickerMarksTheKindChosenElsewhereAndShowsItsPage()
     {
-        TouchControls.On = true;
         var w = BuildingWorld.Make();
+        w.host.Settings.touchControls = true;
         var canvas = UiFactory.Canvas("picker canvas");
         var picker = BlockPickerPanel.Build(canvas.transform, w.builder, w.map.GetBlockSet());
         picker.gameObject.SetActive(false);
@@ -84,8 +81,8 @@ public sealed class TouchPickerTests : IDisposable
     [Fact]
     public void TheCrosshairHidesWhileThePickerIsOpenAndTheButtonsGrowInAPortraitWindow()
     {
-        TouchControls.On = true;
         var w = BuildingWorld.Make();
+        w.host.Settings.touchControls = true;
         var backend = (HeadlessBackend)w.host.Backend;
         var (width, height) = (backend.width, backend.height);
         try
