@@ -120,4 +120,40 @@ public sealed class ChunkMeshTests
         map.SetBlock(BlockData.empty, 6, 6, 5); // now the diagonal counts
         Assert.True(BuildUtils.GetVertexColor(map, new Vector3i(5, 5, 5), corner, CubeFace.Top).a > c.a);
     }
+
+    [Fact]
+    public void TheFloorIsTheTopOfEachBottomCellThatTheCellAboveLeavesOpen()
+    {
+        var map = TestWorlds.Flat(height: 4);
+        for (int y = 1; y <= 3; y++) map.SetBlock(BlockData.empty, 5, y, 5); // a shaft down to the bottom layer
+        map.SetBlock(map.Kind("Glass"), 9, 1, 9);
+        map.SetBlock(map.Kind("Stone0"), 9, 0, 9);
+        TestWorlds.LightFromScratch(map, 0, 0);
+        var chunk = map.GetChunk(0, 0, 0);
+
+        var floor = FloorBuilder.BuildFloor(null, chunk);
+        Assert.Equal(8, floor.vertexCount);
+        Assert.All(floor.vertices, v => Assert.Equal(0.5f, v.Y));
+        Assert.All(floor.normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(new Vector3(5.5f, 0.5f, 4.5f), floor.vertices[0]);
+        Assert.Equal(12, floor.GetTriangles(map.Kind("Dirt").atlasId).Length);
+        // Each bottom cell in its own kind's top tile, and lit like any top face.
+        var stone = (Cube)map.Kind("Stone0");
+        Assert.Equal(new Vector2(stone.up.xMax, stone.up.yMin), floor.uv[4]);
+        for (int v = 0; v < 4; v++)
+            Assert.Equal(BuildUtils.GetVertexColor(map, new Vector3i(5, 0, 5), CubeFaces.cube[(int)CubeFace.Top][v], CubeFace.Top), floor.colors[v]);
+        Assert.Equal((byte)(17 * 17 / 3), floor.colors[0].a); // the sunlit shaft (15) between two walls (1 each)
+
+        map.lightmap.SetLight(15, 5, 1, 5);
+        var before = floor.colors.ToArray();
+        FloorBuilder.BuildFloorLighting(floor, chunk);
+        Assert.NotEqual(before, floor.colors);
+        Assert.Equal(8, floor.colors.Length);
+
+        map.SetBlock(map.Kind("Dirt"), 5, 1, 5);
+        map.SetBlock(map.Kind("Dirt"), 9, 1, 9);
+        Assert.Null(FloorBuilder.BuildFloor(null, chunk));
+        map.SetBlock(map.Kind("Dirt"), 5, 17, 5);
+        Assert.Null(FloorBuilder.BuildFloor(null, map.GetChunk(0, 1, 0))); // only row 0 has a floor
+    }
 }
