@@ -156,4 +156,40 @@ public sealed class ChunkMeshTests
         map.SetBlock(map.Kind("Dirt"), 5, 17, 5);
         Assert.Null(FloorBuilder.BuildFloor(null, map.GetChunk(0, 1, 0))); // only row 0 has a floor
     }
+
+    [Fact]
+    public void EveryCornerOfAGeneratedColumnIsLitAsItsFourCellsSay()
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = StreamedWorld.SeededStore();
+        var world = new ColumnPipeline(WorldMapTemplate.Create("Lit world"));
+        world.BuildArea(0, 0, 1);
+        var map = world.map;
+        int corners = 0, shaded = 0;
+        for (int cy = 0; cy < map.GetChunks().GetMaxY(); cy++)
+        {
+            var chunk = map.GetChunk(0, cy, 0);
+            if (chunk == null) continue;
+            var mesh = ChunkBuilder.BuildChunk(null, chunk);
+            if (mesh == null) continue;
+            var origin = new Vector3(0, cy * 16, 0);
+            for (int q = 0; q < mesh.vertexCount; q += 4)
+            {
+                var normal = mesh.normals[q];
+                var face = normal.Y > 0 ? CubeFace.Top : normal.Y < 0 ? CubeFace.Bottom : normal.X > 0 ? CubeFace.Right
+                    : normal.X < 0 ? CubeFace.Left : normal.Z > 0 ? CubeFace.Front : CubeFace.Back;
+                var middle = (mesh.vertices[q] + mesh.vertices[q + 1] + mesh.vertices[q + 2] + mesh.vertices[q + 3]) / 4 - normal * 0.5f + origin;
+                var cell = new Vector3i((int)MathF.Round(middle.X), (int)MathF.Round(middle.Y), (int)MathF.Round(middle.Z));
+                for (int v = q; v < q + 4; v++)
+                {
+                    var corner = mesh.vertices[v] + origin - new Vector3(cell.x, cell.y, cell.z);
+                    var want = BuildUtils.GetVertexColor(map, cell, corner, face);
+                    if (want != mesh.colors[v]) Assert.Fail($"{face} corner {corner} of {cell}: {mesh.colors[v]}, want {want}");
+                    corners++;
+                    if (want.a % 17 != 0 || want.r % 17 != 0) shaded++;
+                }
+            }
+        }
+        Assert.True(corners > 1000 && shaded > 100, $"{corners} corners, {shaded} with a shaded average");
+    }
 }
