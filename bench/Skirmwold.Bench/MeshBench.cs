@@ -18,7 +18,7 @@ public class MeshBench
         KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
         KeyValueStore.Current.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
         GameRandom.SeedShared(1);
-        var world = new OfflineColumns(WorldMapTemplate.Create("Mesh bench world"));
+        var world = new ColumnPipeline(WorldMapTemplate.Create("Mesh bench world"));
         world.BuildArea(0, 0, 4);
         chunks = new List<Chunk>();
         var all = world.map.GetChunks();

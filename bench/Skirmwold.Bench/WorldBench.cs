@@ -13,16 +13,16 @@ public class WorldBench
     const int StartRadius = 4;
     static readonly Vector3i[] StartColumns = StartArea();
 
-    OfflineColumns world;
+    ColumnPipeline world;
 
-    static OfflineColumns NewWorld()
+    static ColumnPipeline NewWorld()
     {
         KeyValueStore.Current = KeyValueStore.InMemory();
         KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
         KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
         KeyValueStore.Current.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
         GameRandom.SeedShared(1);
-        return new OfflineColumns(WorldMapTemplate.Create("Bench world"));
+        return new ColumnPipeline(WorldMapTemplate.Create("Bench world"));
     }
 
     static Vector3i[] StartArea()

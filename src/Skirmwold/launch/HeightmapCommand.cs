@@ -1,4 +1,4 @@
-using Skirmwold.World.Terrain;
+using Skirmwold.World.Streaming;
 using Skirmwold.World.Map;
 using Skirmwold.Content.Blocks;
 
@@ -34,7 +34,7 @@ public static class HeightmapCommand
             var centre = ReadCentre(KeyValueStore.Current);
             int cx = (int)centre.X >> 4, cz = (int)centre.Z >> 4;
             map = WorldMapTemplate.Create("Heightmap world");
-            var world = new OfflineColumns(map);
+            var world = new ColumnPipeline(map);
             GrowArea(world, cx, cz, radius);
 
             int size = (2 * radius + 1) * 16;
@@ -60,16 +60,14 @@ public static class HeightmapCommand
         return 2;
     }
 
-    /// <summary>Terrain of every column first, then trees, light and grass, so borders see their neighbours.</summary>
-    static void GrowArea(OfflineColumns world, int cx, int cz, int radius)
+    /// <summary>Terrain and trees of every column first, then light and grass, so borders see their neighbours.</summary>
+    static void GrowArea(ColumnPipeline world, int cx, int cz, int radius)
     {
-        var trees = TreePlanting.Load(world.map, KeyValueStore.Current.GetString(TreesKey, null));
+        string storedTrees = KeyValueStore.Current.GetString(TreesKey, null);
+        if (!string.IsNullOrEmpty(storedTrees) && !world.trees.TryLoad(storedTrees))
+            Console.Error.WriteLine("--heightmap: the stored trees are damaged; deciding every column afresh");
         for (int z = cz - radius; z <= cz + radius; z++)
-            for (int x = cx - radius; x <= cx + radius; x++)
-            {
-                world.Generate(x, z);
-                trees.Plant(x, z);
-            }
+            for (int x = cx - radius; x <= cx + radius; x++) world.Generate(x, z);
         for (int z = cz - radius; z <= cz + radius; z++)
             for (int x = cx - radius; x <= cx + radius; x++) world.Light(x, z);
         for (int z = cz - radius; z <= cz + radius; z++)

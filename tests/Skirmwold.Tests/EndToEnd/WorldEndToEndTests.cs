@@ -9,8 +9,8 @@ public sealed class WorldEndToEndTests
     public void TheWorldLoadsBehindItsLoadingScreenAndShowsSkyTerrainAndSea()
     {
         using var dir = new TempDir();
-        // Seed 9 puts the camera over a hillside that runs down into the sea.
-        var run = GameProcess.Run(true, "--scene", "world", "--seed", "9", "--data-dir", dir.Path, "--frames", "900", "--fixed-dt", "0.02",
+        // Seed 102 puts the camera over a hillside that runs down into the sea.
+        var run = GameProcess.Run(true, "--scene", "world", "--seed", "102", "--data-dir", dir.Path, "--frames", "900", "--fixed-dt", "0.02",
             "--screenshot", dir.File("world.png"));
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("Generator: the start area is built (", File.ReadAllText(dir.File("skirmwold.log")));

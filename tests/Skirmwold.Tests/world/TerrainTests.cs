@@ -152,7 +152,7 @@ public class TerrainTests
     public void Materials_follow_the_noise_thresholds(float noise, string expected)
     {
         var terrain = new TerrainGenerator(TestWorlds.Empty());
-        for (int i = 0; i < 20; i++) Assert.Equal(expected, Class(new BlockData(terrain.ChooseMaterial(noise))));
+        for (int i = 0; i < 20; i++) Assert.Equal(expected, Class(new BlockData(terrain.ChooseMaterial(noise, i, 60, -i))));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class TerrainTests
         var counts = new Dictionary<string, int>();
         for (int i = 0; i < draws; i++)
         {
-            string name = terrain.ChooseMaterial(0.8f).name;
+            string name = terrain.ChooseMaterial(0.8f, i % 80, 40 + i / 6400, i / 80 % 80).name;
             counts[name] = counts.GetValueOrDefault(name) + 1;
         }
         (string name, double share)[] expected =

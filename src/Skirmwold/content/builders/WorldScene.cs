@@ -18,6 +18,8 @@ public static class WorldScene
     // radius-2 area around the camera always reaches that far along the axes, so a column still to be built
     // is never seen against the sky (proposed defaults, open to tuning).
     public static readonly Color32 SkyColor = new(150, 200, 240);
+    // Where the fog goes with no sun around the camera: nearly black, a little blue so it reads as depth.
+    public static readonly Color32 CaveFogColor = new(8, 10, 14);
     public const float FogStart = 24f, FogEnd = 52f;
 
     public static void Build()
@@ -38,6 +40,10 @@ public static class WorldScene
         var map = WorldMapTemplate.Create("World");
         var world = map.gameObject;
         world.AddComponent<BlockEdits>();
+        var caveFog = world.AddComponent<CaveFog>();
+        caveFog.map = map;
+        caveFog.skyColor = SkyColor;
+        caveFog.darkColor = CaveFogColor;
         var generator = world.AddComponent<Generator>();
         generator.touchControlsCanvas = touch.GetComponent<Canvas>();
         generator.loading = loading;

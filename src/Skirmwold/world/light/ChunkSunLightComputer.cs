@@ -45,5 +45,5 @@ public static class ChunkSunLightComputer
     }
 
     public static void Scatter(BlocksMap map, ColumnMap columnMap, List<Vector3i> cells)
-        => SunLightComputer.Flood(map, cells, columnMap);
+        => LightFlood.Spread(map, map.GetSunLightmap(), cells, columnMap);
 }

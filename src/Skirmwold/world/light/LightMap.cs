@@ -1,9 +1,10 @@
+using Skirmwold.World.Blocks;
 using Skirmwold.World.Grid;
 
 namespace Skirmwold.World.Light;
 
 /// <summary>Block light per cell, 1 (dark) to 15. A stored 0 (never lit) reads as 1.</summary>
-public sealed class LightMap
+public sealed class LightMap : ILightLevels
 {
     public readonly Map3D<byte> lights = new(0);
 
@@ -29,4 +30,9 @@ public sealed class LightMap
         piece.chunk[i] = light;
         return true;
     }
+
+    public bool IsLitDirectly(int x, int y, int z) => false;
+
+    /// <summary>A kind's light, never above the maximum even if a kind was authored brighter.</summary>
+    public int Emitted(BlockData block) => Math.Min(block.GetLight(), LightComputer.MAX_LIGHT);
 }

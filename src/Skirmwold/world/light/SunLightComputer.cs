@@ -18,30 +18,7 @@ public static class SunLightComputer
     public static void ComputeRayAtPosition(BlocksMap map, int x, int z)
         => map.GetSunLightmap().SetSunHeight(map.GetMaxY(x, z) + 1, x, z);
 
-    public static void Scatter(BlocksMap map, List<Vector3i> cells) => Flood(map, cells, null);
-
-    /// <summary>The sun flood; with a column map, only cells of built columns pass light on.</summary>
-    internal static void Flood(BlocksMap map, List<Vector3i> cells, ColumnMap builtColumns)
-    {
-        var sun = map.GetSunLightmap();
-        var directions = Vector3i.directions;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y < 0) continue;
-            if (builtColumns != null && !builtColumns.IsBuiltNoCreate(p.x >> 4, p.z >> 4)) continue;
-            int next = sun.GetLight(p) - LightComputerUtils.GetLightStep(map.GetBlock(p));
-            if (next <= MIN_LIGHT) continue;
-            for (int d = 0; d < 6; d++)
-            {
-                var n = p + directions[d];
-                if (n.y < 0) continue;
-                var block = map.GetBlock(n);
-                if (block.IsAlpha() && sun.SetMaxLight((byte)next, n)) cells.Add(n);
-                if (!block.IsEmpty()) LightComputerUtils.SetLightDirty(map, n);
-            }
-        }
-    }
+    public static void Scatter(BlocksMap map, List<Vector3i> cells) => LightFlood.Spread(map, map.GetSunLightmap(), cells);
 
     public static void RecomputeLightAtPosition(BlocksMap map, Vector3i pos)
     {
@@ -98,36 +75,10 @@ public static class SunLightComputer
         RemoveLight(map, list);
     }
 
+    /// <summary>Clears the sun light falling off from the listed cells, then refills from the edge and direct sun.</summary>
     public static void RemoveLight(BlocksMap map, List<Vector3i> cells)
     {
-        var sun = map.GetSunLightmap();
-        for (int i = 0; i < cells.Count; i++)
-            if (cells[i].y >= 0) sun.SetLight(MAX_LIGHT, cells[i]);
-
-        refill.Clear();
-        var directions = Vector3i.directions;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var p = cells[i];
-            if (p.y < 0) continue;
-            if (sun.IsSunLight(p.x, p.y, p.z)) { refill.Add(p); continue; }
-            int light = sun.GetLight(p);
-            sun.SetLight(MIN_LIGHT, p);
-            // As for block light, every level down to 2 looks at its neighbours, so the refill finds the whole edge.
-            if (light <= MIN_LIGHT) continue;
-            for (int d = 0; d < 6; d++)
-            {
-                var n = p + directions[d];
-                if (n.y < 0) continue;
-                var block = map.GetBlock(n);
-                if (block.IsAlpha())
-                {
-                    if (sun.GetLight(n) > light - 1) refill.Add(n);
-                    else cells.Add(n);
-                }
-                if (!block.IsEmpty()) LightComputerUtils.SetLightDirty(map, n);
-            }
-        }
+        LightFlood.Clear(map, map.GetSunLightmap(), cells, refill);
         Scatter(map, refill);
     }
 }

@@ -1,3 +1,4 @@
+using Skirmwold.World.Blocks;
 using Skirmwold.World.Grid;
 
 namespace Skirmwold.World.Light;
@@ -6,7 +7,7 @@ namespace Skirmwold.World.Light;
 /// Sun light: per column the sun height (the lowest y in direct sun, one above the highest non-empty cell),
 /// and per cell below it the spread light. Cells at or above the sun height read 15 whatever is stored.
 /// </summary>
-public sealed class SunLightMap
+public sealed class SunLightMap : ILightLevels
 {
     public readonly Map2D<short> rays = new(0);
     public readonly Map3D<byte> lights = new(0);
@@ -63,4 +64,9 @@ public sealed class SunLightMap
         piece.chunk[i] = light;
         return true;
     }
+
+    public bool IsLitDirectly(int x, int y, int z) => IsSunLight(x, y, z);
+
+    /// <summary>No block gives sun light.</summary>
+    public int Emitted(BlockData block) => 0;
 }

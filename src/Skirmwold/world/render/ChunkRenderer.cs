@@ -6,9 +6,10 @@ using Skirmwold.World.Meshing;
 namespace Skirmwold.World.Render;
 
 /// <summary>
-/// The scene object of one chunk that has something to draw: holds its mesh, rebuilds it when the chunk is
-/// marked dirty and recolours it when only light changed. A build that finds nothing to draw destroys the
-/// object; the chunk keeps its cells and its edit records, and gets a new renderer when next marked dirty.
+/// The scene object of one chunk that has something to draw: holds its mesh (and, in row 0, the floor's),
+/// rebuilds it when the chunk is marked dirty and recolours it when only light changed. A build that finds
+/// nothing to draw destroys the object; the chunk keeps its cells and its edit records, and gets a new renderer
+/// when next marked dirty.
 /// </summary>
 public sealed partial class ChunkRenderer : Behaviour
 {
@@ -60,7 +61,8 @@ public sealed partial class ChunkRenderer : Behaviour
         if (chunk == null || !meshRenderer.IsAlive()) return;
         var mesh = ChunkBuilder.BuildChunk(meshRenderer.mesh, chunk);
         meshRenderer.mesh = mesh;
-        if (mesh == null)
+        bool floorShows = BuildFloor();
+        if (mesh == null && !floorShows)
         {
             // The destroy lands at the end of the frame; letting go of the chunk now means an edit later in
             // this frame makes a fresh renderer instead of marking this dying one.
@@ -69,15 +71,16 @@ public sealed partial class ChunkRenderer : Behaviour
             return;
         }
         // Materials follow the sub-mesh count, which changes rarely: reuse the array otherwise.
-        if (meshRenderer.materials.Length != mesh.subMeshCount)
+        if (mesh != null && meshRenderer.materials.Length != mesh.subMeshCount)
             meshRenderer.materials = blockSet?.GetMaterials(mesh.subMeshCount) ?? Array.Empty<Material>();
     }
 
     /// <summary>Recomputes only the vertex colours of the current mesh.</summary>
     public void BuildLighting()
     {
-        if (chunk != null && meshRenderer.IsAlive() && meshRenderer.mesh != null)
-            ChunkBuilder.BuildChunkLighting(meshRenderer.mesh, chunk);
+        if (chunk == null || !meshRenderer.IsAlive()) return;
+        if (meshRenderer.mesh != null) ChunkBuilder.BuildChunkLighting(meshRenderer.mesh, chunk);
+        BuildFloorLighting();
     }
 
     /// <summary>Drawn, and seen by the drawing camera in the last frame.</summary>
@@ -87,5 +90,6 @@ public sealed partial class ChunkRenderer : Behaviour
     {
         if (chunk != null && chunk.chunkRenderer == this) chunk.chunkRenderer = null;
         if (meshRenderer.IsAlive() && meshRenderer.mesh.IsAlive()) Destroy(meshRenderer.mesh);
+        if (floor.IsAlive() && floor.mesh.IsAlive()) Destroy(floor.mesh);
     }
 }

@@ -4,7 +4,6 @@ using Skirmwold.World.Terrain;
 using Skirmwold.World.Render;
 using Skirmwold.Character.Building;
 using Skirmwold.World.Grid;
-using Skirmwold.World.Light;
 using Skirmwold.Encounters;
 
 namespace Skirmwold.World.Streaming;
@@ -23,6 +22,8 @@ public sealed partial class Generator : Behaviour
 
     public BlocksMap map;
     public ColumnMap columnMap = new();
+    /// <summary>Terrain, trees, light and grass of a column: the same steps every other builder of columns runs.</summary>
+    public ColumnPipeline pipeline;
     public TerrainGenerator terrainGenerator;
     public TreeGenerator[] treeGenerator;
     /// <summary>A column is being built; the next run waits for it.</summary>
@@ -64,9 +65,10 @@ public sealed partial class Generator : Behaviour
             enabled = false;
             return;
         }
-        terrainGenerator = new TerrainGenerator(map);
+        pipeline = new ColumnPipeline(map, columnMap);
+        terrainGenerator = pipeline.terrain;
+        treeGenerator = pipeline.trees.generators;
         edits = BlockEdits.Of(map);
-        MakeTreeGenerators();
         ReadTrees();
         cam_main = Camera.main;
         // Work spread one step per frame would make a player wait at 60 fps; the loading screen runs flat out.
@@ -150,19 +152,14 @@ public sealed partial class Generator : Behaviour
         yield return StartRoutine(GenerateColumn(x, z));
         yield return null;
         // The column is already marked built, so its sun light flows out into built neighbours too.
-        ChunkSunLightComputer.ComputeRays(map, x, z);
-        ChunkSunLightComputer.Scatter(map, columnMap, x, z);
-        terrainGenerator.GeneratePlants(x, z);
+        pipeline.Light(x, z);
+        pipeline.Plant(x, z);
         yield return StartRoutine(BuildColumn(x, z));
         building = false;
     }
 
     /// <summary>Terrain one chunk per frame, then the tree decision of the column.</summary>
-    public IEnumerator GenerateColumn(int cx, int cz)
-    {
-        yield return StartRoutine(terrainGenerator.Generate(cx, cz));
-        TreeDecision(cx, cz);
-    }
+    public IEnumerator GenerateColumn(int cx, int cz) => pipeline.GenerateSteps(cx, cz);
 
     /// <summary>
     /// Marks the column's chunks dirty, one per frame, then lets their edits load, one per frame. Chunks the

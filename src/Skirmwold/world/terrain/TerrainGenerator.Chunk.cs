@@ -49,8 +49,8 @@ public sealed partial class TerrainGenerator
                 {
                     int wy = oy + ly;
                     Block block = null;
-                    if (wy <= terrainHeight) block = ChooseMaterial(terrain3D[ti]);
-                    else if (wy <= islandHeight && cave3D[ci] <= 0.7f) block = ChooseMaterial(island3D[ii]);
+                    if (wy <= terrainHeight) block = ChooseMaterial(terrain3D[ti], wx, wy, wz);
+                    else if (wy <= islandHeight && cave3D[ci] <= 0.7f) block = ChooseMaterial(island3D[ii], wx, wy, wz);
 
                     int index = cell | (ly << 4);
                     if (block != null)
@@ -102,7 +102,7 @@ public sealed partial class TerrainGenerator
                 for (int y = map.GetMaxY(x, z); y >= WATER_LEVEL; y--)
                 {
                     if (map.GetBlock(x, y, z).block != dirt || sun.GetLight(x, y + 1, z) <= 5) continue;
-                    map.SetBlock(grass[GameRandom.Shared.Range(0, grass.Length)], x, y, z);
+                    map.SetBlock(grass[draws.Range(grass.Length, x, y, z, CellDraws.Grass)], x, y, z);
                 }
             }
     }

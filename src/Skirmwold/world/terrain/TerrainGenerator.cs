@@ -25,6 +25,8 @@ public sealed partial class TerrainGenerator
 
     public Block water, dirt, sand, red_stone, diamond, goldCube, ugolCube;
     public Block[] grass, stone;
+    /// <summary>Ore, stone and grass variants, drawn from the seeds and the cell.</summary>
+    public readonly CellDraws draws;
 
     /// <summary>Columns whose terrain has been generated; their cells are never written from a neighbour.</summary>
     readonly ColumnMap generatedColumns = new();
@@ -37,6 +39,7 @@ public sealed partial class TerrainGenerator
         islandNoise = new NoiseArray2D(0.005f).SetOctaves(4).SetPersistence(0.5f);
         islandNoise3D = new NoiseArray3D(0.025f);
         caveNoise3D = new NoiseArray3D(1f / 30f);
+        draws = new CellDraws(terrainNoise.noise.rand_vect2, caveNoise3D.noise.rand_coef);
         FindBlocks(map.GetBlockSet());
     }
 
@@ -71,7 +74,6 @@ public sealed partial class TerrainGenerator
     public IEnumerator Generate(int cx, int cz)
     {
         generatedColumns.SetBuilt(cx, cz);
-        ores = new SplitMix64((ulong)GameRandom.Shared.Range(int.MinValue, int.MaxValue));
         terrainNoise.GenerateNoise(cx * 16, cz * 16);
         islandNoise.GenerateNoise(cx * 16, cz * 16);
         var heights = WindowHeights(cx, cz);
@@ -107,30 +109,24 @@ public sealed partial class TerrainGenerator
     /// <summary>Whether a column's terrain has been generated (its cells are its own from then on).</summary>
     public bool IsGenerated(int cx, int cz) => generatedColumns.IsBuiltNoCreate(cx, cz);
 
-    /// <summary>Sand, dirt, or stone with scattered ores, by a 3D noise value; none outside 0..1.</summary>
-    public Block ChooseMaterial(float n)
+    /// <summary>Sand, dirt, or stone with scattered ores, by a 3D noise value and the cell; none outside 0..1.</summary>
+    public Block ChooseMaterial(float n, int x, int y, int z)
     {
         if (n < 0f || n > 1f) return null;
         if (n < 0.4f) return sand;
         if (n < 0.6f) return dirt;
-        int r = Draw(2000);
+        ulong bits = draws.Bits(x, y, z, CellDraws.Ore);
+        int r = CellDraws.Below((uint)(bits >> 32), 2000);
         if (r <= 35) return ugolCube;
         if (r <= 60) return goldCube;
         if (r <= 80) return diamond;
         if (r <= 100) return red_stone;
-        return stone.Length == 0 ? null : stone[Draw(stone.Length)];
+        return stone.Length == 0 ? null : stone[CellDraws.Below((uint)bits, stone.Length)];
     }
-
-    // Ores are drawn for every stone cell: a small sequence of our own, seeded from the game's random source
-    // once per column, keeps that cheap and still repeats under a fixed seed.
-    SplitMix64 ores = new((ulong)GameRandom.Shared.Range(int.MinValue, int.MaxValue));
-
-    /// <summary>Uniform in [0, count).</summary>
-    int Draw(int count) => (int)(((ores.NextULong() >> 32) * (ulong)count) >> 32);
 
     public void GenerateBlockForBaseTerrain(Vector3i worldPos)
     {
-        var block = ChooseMaterial(terrainNoise3D.GetNoise(worldPos));
+        var block = ChooseMaterial(terrainNoise3D.GetNoise(worldPos), worldPos.x, worldPos.y, worldPos.z);
         if (block != null) map.SetBlock(block, worldPos);
     }
 
@@ -138,7 +134,7 @@ public sealed partial class TerrainGenerator
     public void GenerateBlockForIsland(Vector3i worldPos, int deep = 0, int height = 0)
     {
         if (caveNoise3D.GetNoise(worldPos) > 0.7f) return;
-        var block = ChooseMaterial(islandNoise3D.GetNoise(worldPos));
+        var block = ChooseMaterial(islandNoise3D.GetNoise(worldPos), worldPos.x, worldPos.y, worldPos.z);
         if (block != null) map.SetBlock(block, worldPos);
     }
 }

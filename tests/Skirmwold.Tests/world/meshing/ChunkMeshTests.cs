@@ -120,4 +120,76 @@ public sealed class ChunkMeshTests
         map.SetBlock(BlockData.empty, 6, 6, 5); // now the diagonal counts
         Assert.True(BuildUtils.GetVertexColor(map, new Vector3i(5, 5, 5), corner, CubeFace.Top).a > c.a);
     }
+
+    [Fact]
+    public void TheFloorIsTheTopOfEachBottomCellThatTheCellAboveLeavesOpen()
+    {
+        var map = TestWorlds.Flat(height: 4);
+        for (int y = 1; y <= 3; y++) map.SetBlock(BlockData.empty, 5, y, 5); // a shaft down to the bottom layer
+        map.SetBlock(map.Kind("Glass"), 9, 1, 9);
+        map.SetBlock(map.Kind("Stone0"), 9, 0, 9);
+        TestWorlds.LightFromScratch(map, 0, 0);
+        var chunk = map.GetChunk(0, 0, 0);
+
+        var floor = FloorBuilder.BuildFloor(null, chunk);
+        Assert.Equal(8, floor.vertexCount);
+        Assert.All(floor.vertices, v => Assert.Equal(0.5f, v.Y));
+        Assert.All(floor.normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(new Vector3(5.5f, 0.5f, 4.5f), floor.vertices[0]);
+        Assert.Equal(12, floor.GetTriangles(map.Kind("Dirt").atlasId).Length);
+        // Each bottom cell in its own kind's top tile, and lit like any top face.
+        var stone = (Cube)map.Kind("Stone0");
+        Assert.Equal(new Vector2(stone.up.xMax, stone.up.yMin), floor.uv[4]);
+        for (int v = 0; v < 4; v++)
+            Assert.Equal(BuildUtils.GetVertexColor(map, new Vector3i(5, 0, 5), CubeFaces.cube[(int)CubeFace.Top][v], CubeFace.Top), floor.colors[v]);
+        Assert.Equal((byte)(17 * 17 / 3), floor.colors[0].a); // the sunlit shaft (15) between two walls (1 each)
+
+        map.lightmap.SetLight(15, 5, 1, 5);
+        var before = floor.colors.ToArray();
+        FloorBuilder.BuildFloorLighting(floor, chunk);
+        Assert.NotEqual(before, floor.colors);
+        Assert.Equal(8, floor.colors.Length);
+
+        map.SetBlock(map.Kind("Dirt"), 5, 1, 5);
+        map.SetBlock(map.Kind("Dirt"), 9, 1, 9);
+        Assert.Null(FloorBuilder.BuildFloor(null, chunk));
+        map.SetBlock(map.Kind("Dirt"), 5, 17, 5);
+        Assert.Null(FloorBuilder.BuildFloor(null, map.GetChunk(0, 1, 0))); // only row 0 has a floor
+    }
+
+    [Fact]
+    public void EveryCornerOfAGeneratedColumnIsLitAsItsFourCellsSay()
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = StreamedWorld.SeededStore();
+        var world = new ColumnPipeline(WorldMapTemplate.Create("Lit world"));
+        world.BuildArea(0, 0, 1);
+        var map = world.map;
+        int corners = 0, shaded = 0;
+        for (int cy = 0; cy < map.GetChunks().GetMaxY(); cy++)
+        {
+            var chunk = map.GetChunk(0, cy, 0);
+            if (chunk == null) continue;
+            var mesh = ChunkBuilder.BuildChunk(null, chunk);
+            if (mesh == null) continue;
+            var origin = new Vector3(0, cy * 16, 0);
+            for (int q = 0; q < mesh.vertexCount; q += 4)
+            {
+                var normal = mesh.normals[q];
+                var face = normal.Y > 0 ? CubeFace.Top : normal.Y < 0 ? CubeFace.Bottom : normal.X > 0 ? CubeFace.Right
+                    : normal.X < 0 ? CubeFace.Left : normal.Z > 0 ? CubeFace.Front : CubeFace.Back;
+                var middle = (mesh.vertices[q] + mesh.vertices[q + 1] + mesh.vertices[q + 2] + mesh.vertices[q + 3]) / 4 - normal * 0.5f + origin;
+                var cell = new Vector3i((int)MathF.Round(middle.X), (int)MathF.Round(middle.Y), (int)MathF.Round(middle.Z));
+                for (int v = q; v < q + 4; v++)
+                {
+                    var corner = mesh.vertices[v] + origin - new Vector3(cell.x, cell.y, cell.z);
+                    var want = BuildUtils.GetVertexColor(map, cell, corner, face);
+                    if (want != mesh.colors[v]) Assert.Fail($"{face} corner {corner} of {cell}: {mesh.colors[v]}, want {want}");
+                    corners++;
+                    if (want.a % 17 != 0 || want.r % 17 != 0) shaded++;
+                }
+            }
+        }
+        Assert.True(corners > 1000 && shaded > 100, $"{corners} corners, {shaded} with a shaded average");
+    }
 }

@@ -135,4 +135,50 @@ public sealed class ChunkRendererTests
     [InlineData(0)]
     [InlineData(7)]
     public void AnUnknownFacingCodeReadsAsUnturned(int code) => Assert.Equal(BlockDirection.Z_PLUS, ChunkRenderer.DirectionDEserialize(code));
+
+    [Fact]
+    public void ADugShaftEndsOnAFloorThatFollowsEditsAndLight()
+    {
+        var map = TestWorlds.Flat(height: 4);
+        TestWorlds.LightFromScratch(map, 0, 0);
+        map.SetDirty(new Vector3i(0, 0, 0));
+        var host = GameHost.Current;
+        host.Frame(0.02f);
+        var renderer = map.GetChunk(0, 0, 0).GetChunkRenderer();
+        Assert.Null(renderer.floor);
+
+        for (int y = 3; y >= 1; y--) map.SetBlockAndRecompute(BlockData.empty, new Vector3i(5, y, 5));
+        host.Frame(0.02f);
+        var floor = renderer.floor;
+        Assert.NotNull(floor);
+        Assert.Same(renderer.transform, floor.transform.parent);
+        Assert.Equal(ChunkRenderer.ChunkLayer, floor.gameObject.layer);
+        Assert.Equal(4, floor.mesh.vertexCount);
+        Assert.Equal(map.GetBlockSet().GetAtlases().Select(a => a.material), floor.materials);
+        var open = floor.mesh.colors.ToArray();
+
+        // A roof over the shaft darkens the floor without touching its geometry.
+        var vertices = floor.mesh.vertices;
+        map.SetBlockAndRecompute(map.Cell("Dirt"), new Vector3i(5, 5, 5));
+        host.Frame(0.02f);
+        Assert.Same(vertices, floor.mesh.vertices);
+        Assert.True(floor.mesh.colors.All(c => c.a < open[0].a), "the roofed floor is darker");
+
+        map.SetBlockAndRecompute(map.Cell("Dirt"), new Vector3i(5, 1, 5));
+        host.Frame(0.02f);
+        Assert.Null(floor.mesh);
+    }
+
+    [Fact]
+    public void AChunkWithOnlyItsFloorToDrawKeepsItsRenderer()
+    {
+        var map = TestWorlds.Flat(height: 1);
+        TestWorlds.LightFromScratch(map, 0, 0);
+        map.SetDirty(new Vector3i(0, 0, 0));
+        var renderer = map.GetChunk(0, 0, 0).GetChunkRenderer();
+        GameHost.Current.Frame(0.02f);
+        Assert.True(renderer.IsAlive());
+        Assert.Null(renderer.meshRenderer.mesh);
+        Assert.Equal(256 * 4, renderer.floor.mesh.vertexCount);
+    }
 }
