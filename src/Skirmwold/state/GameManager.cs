@@ -74,6 +74,8 @@ public sealed partial class GameManager : Behaviour
         DontDestroyOnLoad(gameObject);
         VoxletStorage ??= Storage.Shared;
         NullVoxletImage ??= Storage.NullImagePainter?.Invoke();
+        // Before the first reader of a one-number key: the reminder id and the launch counter come next.
+        StoredScalars.Check(KeyValueStore.Current, VoxletStorage.trainers_meshes_body.Length);
         CreateNotificationChannel();
         CountLaunch();
         StartAds();
