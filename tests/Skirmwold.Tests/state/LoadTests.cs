@@ -97,7 +97,7 @@ public sealed class LoadTests : IDisposable
         WriteSaveAround(text);
         var gm = GameManager.Instance;
 
-        var starter = Assert.Single(gm.all_playersVoxlets.Where(v => v != null));
+        var starter = Assert.Single(gm.all_playersVoxlets, v => v != null);
         Assert.Contains(starter.voxlet_name, Skirmwold.State.Storage.Shared.all_names_voxlets[..Skirmwold.State.Storage.OrdinaryCount]);
         Assert.Equal((0, 0, 0, 0, true), (starter.evolve_generation, starter.attack, starter.health, starter.speed, starter.is_alive));
         Assert.False(gm.start_tutor);

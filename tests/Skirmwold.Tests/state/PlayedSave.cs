@@ -84,6 +84,12 @@ internal sealed class PlayedSave : IDisposable
         GameRandom.SeedShared(seed);
         Ads.Service = new SponsorCardAds();
         SceneCatalog.RegisterAll();
+        LoadWorld();
+    }
+
+    /// <summary>Opens the world scene on the running host and runs it until loaded.</summary>
+    public void LoadWorld()
+    {
         host.LoadSceneNow(Scenes.Find(NewGameCommand.WorldScene));
         // One column is enough to read every world key; the full start area is not what is tested.
         EngineObject.FindObjectOfType<Generator>().count_start_chunk = 0;
