@@ -32,12 +32,19 @@ public static class SaveRescue
     {
         foreach (var (key, value) in store.Entries)
         {
-            if (IsPlatformKey(key) || Array.IndexOf(NotASave, key) >= 0 || key == GameManager.EnergyKey) continue;
+            if (IsPlatformKey(key) || IsSetting(key) || key == GameManager.EnergyKey) continue;
             if (key == GameManager.VoxletsKey && value.ToString() == EmptyCollection) continue;
             if (key == GameManager.ResourcesKey && value.ToString() == StartingResources) continue;
             return true;
         }
         return false;
+    }
+
+    // A setting, or the kept damaged value of one.
+    static bool IsSetting(string key)
+    {
+        int mark = key.IndexOf(KeyValueStore.DamagedMark, StringComparison.Ordinal);
+        return Array.IndexOf(NotASave, mark < 0 ? key : key[..mark]) >= 0;
     }
 
     static string EmptyCollection => Json.ToJson(new GameManager.SerializedVoxlets());
@@ -78,6 +85,8 @@ public static class SaveRescue
     /// </summary>
     public static bool WipeForNewGame(KeyValueStore store, bool startOver)
     {
+        // The kept counters must be sound before they are carried over (this may run before the game-state object).
+        StoredScalars.Check(store, Storage.Shared.trainers_meshes_body.Length);
         bool hadPrivacy = store.HasKey(GameManager.PrivacyKey);
         int rateApp = store.GetInt(GameManager.RateAppKey, 0);
         bool hadNotification = store.HasKey(GameManager.NotificationKey);

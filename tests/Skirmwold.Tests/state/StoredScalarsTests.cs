@@ -64,4 +64,13 @@ public sealed class StoredScalarsTests : IDisposable
         // Cut to an int, 2^63-1 would read as -1: "never ask again".
         Assert.Equal(1, save.store.GetInt("RateApp"));
     }
+
+    [Fact]
+    public void StartingOverCarriesTheLaunchCounterOverSound()
+    {
+        save.Overwrite("RateApp", long.MaxValue);
+        using var store = KeyValueStore.Open(save.StorePath);
+        SaveRescue.WipeForNewGame(store, startOver: true);
+        Assert.Equal(0, store.GetInt("RateApp", -99));
+    }
 }
