@@ -93,7 +93,7 @@ public sealed partial class GameManager
         if (!damaged) return CollectionRead.Loaded;
         SaveRescue.KeepDamaged(store, VoxletsKey, slot == 0 ? "holds no usable Voxlet" : $"held records that had to be dropped or repaired; {slot} Voxlets were kept");
         if (slot == 0) return CollectionRead.NothingUsable;
-        if (lost) loadNotices.Add($"Some of your saved Voxlets could not be read; its text is kept in the save.\n{slot} {(slot == 1 ? "Voxlet was" : "Voxlets were")} kept.");
+        if (lost) loadNotices.Add($"Some of your saved Voxlets could not be read; their text is kept in the save.\n{slot} {(slot == 1 ? "Voxlet was" : "Voxlets were")} kept.");
         SaveVoxlets();
         return CollectionRead.Loaded;
     }
