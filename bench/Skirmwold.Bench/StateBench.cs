@@ -84,6 +84,30 @@ public class StateBench
         return read;
     }
 
+    /// <summary>A start over a file whose collection is a 10 MB text that is no record: its value is kept
+    /// aside (or found kept already) and a starter drawn; the sound collection is put back afterwards.</summary>
+    [Benchmark]
+    public int LoadOverDamagedCollection() => Load();
+
+    string soundCollection;
+    static readonly string DamagedCollection = "{\"voxlets\":[{\"voxlet_name\":\"Bird" + new string('9', 10 << 20);
+
+    [IterationSetup(Target = nameof(LoadOverDamagedCollection))]
+    public void DamageCollection()
+    {
+        soundCollection ??= KeyValueStore.Current.GetString(GameManager.VoxletsKey);
+        KeyValueStore.Current.SetString(GameManager.VoxletsKey, DamagedCollection);
+        KeyValueStore.Current.Flush();
+    }
+
+    [IterationCleanup(Target = nameof(LoadOverDamagedCollection))]
+    public void RepairCollection()
+    {
+        // The start wrote its starter into the file; the other figures load the sound 36 Voxlets.
+        KeyValueStore.Current.SetString(GameManager.VoxletsKey, soundCollection);
+        KeyValueStore.Current.Flush();
+    }
+
     /// <summary>Reading the 200 chunks' edits; the world does this chunk by chunk as it builds their columns
     /// behind the loading screen, so it never lands in one frame.</summary>
     [Benchmark]
@@ -120,6 +144,15 @@ public class StateBench
             var w = Stopwatch.StartNew();
             bench.Load();
             return w.Elapsed.TotalMilliseconds;
+        }, "ms");
+        yield return ("state.load_damaged_collection_ms", () =>
+        {
+            bench.DamageCollection();
+            var w = Stopwatch.StartNew();
+            bench.LoadOverDamagedCollection();
+            double ms = w.Elapsed.TotalMilliseconds;
+            bench.RepairCollection();
+            return ms;
         }, "ms");
         yield return ("state.load_edits_ms", () =>
         {

@@ -7,6 +7,9 @@ namespace Skirmwold.State;
 // before anything overwrites it.
 public sealed partial class GameManager
 {
+    /// <summary>What loading had to tell the player, shown once over the world (<see cref="LoadNotice"/>).</summary>
+    public readonly List<string> loadNotices = new();
+
     /// <summary>Runs once, when the singleton is created.</summary>
     public void LoadVoxlets()
     {
@@ -17,12 +20,16 @@ public sealed partial class GameManager
             NewGamePath();
             return;
         }
-        if (!ReadCollection(store))
+        switch (ReadCollection(store))
         {
-            store.DeleteKey(VoxletsKey);
-            all_playersVoxlets = new VoxletInfo[SlotCount];
-            NewGamePath();
-            return;
+            case CollectionRead.NoGame:
+                store.DeleteKey(VoxletsKey);
+                all_playersVoxlets = new VoxletInfo[SlotCount];
+                NewGamePath();
+                return;
+            case CollectionRead.NothingUsable:
+                GiveStarter();
+                break;
         }
         var res = ReadResources(store);
         BALLS = res.catchBalls;
@@ -34,45 +41,72 @@ public sealed partial class GameManager
         for (int i = 0; i < units; i++) ENERGY = 1;
     }
 
-    /// <summary>Fills the slots from "Voxlets"; false when the save is unusable (unreadable, or no usable record in slot 0).</summary>
-    bool ReadCollection(KeyValueStore store)
+    enum CollectionRead { Loaded, NoGame, NothingUsable }
+
+    /// <summary>
+    /// Fills the slots from "Voxlets". A collection written with no Voxlet in it means no game was begun. Any
+    /// other text that does not read whole is read record by record; unusable records are dropped, repaired ones
+    /// put back in their limits, and then the text is kept as damaged and the sound collection written at once.
+    /// </summary>
+    CollectionRead ReadCollection(KeyValueStore store)
     {
-        string text = store.GetString(VoxletsKey);
-        if (!Json.TryFromJson(text, out SerializedVoxlets saved) || saved == null)
+        store.TryGetValue(VoxletsKey, out var value);
+        string text = value.Type == KeyValueStore.ValueType.String ? value.StringValue : null;
+        var records = new List<(int index, VoxletInfo record)>();
+        // Damaged: the text is kept aside. Lost: some Voxlet the player owned could not be kept.
+        bool damaged, lost;
+        if (!string.IsNullOrWhiteSpace(text) && KeyValueStore.TryFromJsonExactly(text, out SerializedVoxlets saved, out bool exact)
+            && saved?.voxlets != null && exact)
         {
-            SaveRescue.KeepDamaged(store, VoxletsKey, text, "is not a readable collection");
-            return false;
-        }
-        var records = saved.voxlets ?? Array.Empty<VoxletInfo>();
-        if (records.Length == 0 || string.IsNullOrEmpty(records[0]?.voxlet_name))
-        {
-            Log.Info($"GameManager: the stored \"{VoxletsKey}\" has no Voxlet in slot 0; starting a new game");
-            if (records.Length > 0) SaveRescue.KeepDamaged(store, VoxletsKey, text, "has an empty first slot");
-            return false;
-        }
-        bool changed = false;
-        int slot = 0;
-        for (int i = 0; i < records.Length; i++)
-        {
-            var v = records[i];
-            if (!IsUsable(v, i))
+            if (saved.voxlets.Length == 0)
             {
-                // Slot 0 decides the whole save; a later unusable record is dropped and the run closes up.
-                if (i == 0) { SaveRescue.KeepDamaged(store, VoxletsKey, text, "holds no usable Voxlet in slot 0"); return false; }
-                changed = true;
+                Log.Info($"GameManager: the stored \"{VoxletsKey}\" holds no Voxlet; starting a new game");
+                return CollectionRead.NoGame;
+            }
+            for (int i = 0; i < saved.voxlets.Length && i < CollectionRecovery.MaxEntries; i++) records.Add((i, saved.voxlets[i]));
+            damaged = lost = saved.voxlets.Length > CollectionRecovery.MaxEntries;
+            if (lost) Log.Error($"GameManager: the stored \"{VoxletsKey}\" holds {saved.voxlets.Length} entries; only the first {CollectionRecovery.MaxEntries} are read");
+        }
+        else
+        {
+            Log.Error($"GameManager: the stored \"{VoxletsKey}\" does not read as a collection; reading it record by record");
+            records = CollectionRecovery.Records(text, out lost);
+            damaged = true;
+        }
+        int slot = 0;
+        foreach (var (index, v) in records)
+        {
+            if (!IsUsable(v, index))
+            {
+                damaged = lost = true;
                 continue;
             }
             if (slot >= SlotCount)
             {
-                Log.Error($"GameManager: the stored \"{VoxletsKey}\" holds {records.Length} Voxlets; only {SlotCount} fit");
-                changed = true;
+                Log.Error($"GameManager: the stored \"{VoxletsKey}\" holds more Voxlets than the {SlotCount} that fit");
+                damaged = lost = true;
                 break;
             }
-            changed |= Repair(v, i);
+            damaged |= Repair(v, index);
             all_playersVoxlets[slot++] = v;
         }
-        if (changed) SaveRescue.KeepDamaged(store, VoxletsKey, text, "held records that had to be dropped or repaired");
-        return true;
+        if (!damaged) return CollectionRead.Loaded;
+        SaveRescue.KeepDamaged(store, VoxletsKey, slot == 0 ? "holds no usable Voxlet" : $"held records that had to be dropped or repaired; {slot} Voxlets were kept");
+        if (slot == 0) return CollectionRead.NothingUsable;
+        if (lost) loadNotices.Add($"Some of your saved Voxlets could not be read; their text is kept in the save.\n{slot} {(slot == 1 ? "Voxlet was" : "Voxlets were")} kept.");
+        SaveVoxlets();
+        return CollectionRead.Loaded;
+    }
+
+    /// <summary>Nothing of a stored collection could be used: one starter, drawn as a new game draws it, and a
+    /// word on screen. Every other key of the save stays as it was.</summary>
+    void GiveStarter()
+    {
+        string kind = NewGameSteps.DrawStarterKind(VoxletStorage);
+        SetVoxletToFirstEmptySlot(new VoxletInfo(kind));
+        SaveVoxlets();
+        Log.Warning($"GameManager: no Voxlet of the stored collection could be read; the player starts again with a {kind}");
+        loadNotices.Add($"Your saved collection could not be read; its text is kept in the save.\nYou start again with a {kind}.");
     }
 
     bool IsUsable(VoxletInfo v, int index)
@@ -120,16 +154,10 @@ public sealed partial class GameManager
     /// <summary>"Resources", or all zeros when it is absent or unreadable; negative counts read as 0.</summary>
     static ResourcesSerialize ReadResources(KeyValueStore store)
     {
-        if (!store.HasKey(ResourcesKey)) return default;
-        string text = store.GetString(ResourcesKey);
-        if (!Json.TryFromJson(text, out ResourcesSerialize r))
-        {
-            SaveRescue.KeepDamaged(store, ResourcesKey, text, "is not readable; the resources start at 0");
-            return default;
-        }
+        if (!store.TryReadRecord(ResourcesKey, $"GameManager: the stored \"{ResourcesKey}\"", out ResourcesSerialize r)) return default;
         if (r.gold < 0 || r.catchBalls < 0 || r.eggs < 0 || r.power_points < 0 || r.gifts < 0)
         {
-            SaveRescue.KeepDamaged(store, ResourcesKey, text, "holds negative counts; they start at 0");
+            SaveRescue.KeepDamaged(store, ResourcesKey, "holds negative counts; they start at 0");
             r.gold = Math.Max(0, r.gold);
             r.catchBalls = Math.Max(0, r.catchBalls);
             r.eggs = Math.Max(0, r.eggs);
@@ -142,15 +170,12 @@ public sealed partial class GameManager
     /// <summary>The saved energy units; 0 when "Energy" is absent or unreadable.</summary>
     static int ReadEnergyCount(KeyValueStore store)
     {
-        if (!store.HasKey(EnergyKey)) return 0;
-        string text = store.GetString(EnergyKey);
-        if (!Json.TryFromJson(text, out EnergySerialize e))
-        {
-            SaveRescue.KeepDamaged(store, EnergyKey, text, "is not readable; no energy comes from the save");
-            return 0;
-        }
+        if (!store.TryReadRecord(EnergyKey, $"GameManager: the stored \"{EnergyKey}\"", out EnergySerialize e)) return 0;
         if (e.energy_count < 0 || e.energy_count > MaxEnergy)
-            SaveRescue.KeepDamaged(store, EnergyKey, text, $"holds {e.energy_count} energy units, outside 0..{MaxEnergy}");
+            SaveRescue.KeepDamaged(store, EnergyKey, $"holds {e.energy_count} energy units, outside 0..{MaxEnergy}");
+        var t = e.timeLastGame;
+        if (!(t.X >= 0 && t.X <= 23 && t.Y >= 0 && t.Y <= 59) || e.seconds_left_restore < 0)
+            SaveRescue.KeepDamaged(store, EnergyKey, $"holds the time {t.X}:{t.Y} and {e.seconds_left_restore} seconds, not an hour, a minute and a count");
         return Math.Clamp(e.energy_count, 0, MaxEnergy);
     }
 

@@ -75,6 +75,8 @@ public sealed partial class GameManager : Behaviour
         if (GetComponent<Autosave>() == null) gameObject.AddComponent<Autosave>();
         VoxletStorage ??= Storage.Shared;
         NullVoxletImage ??= Storage.NullImagePainter?.Invoke();
+        // Before the first reader of a one-number key: the reminder id and the launch counter come next.
+        StoredScalars.Check(KeyValueStore.Current, VoxletStorage.trainers_meshes_body.Length);
         CreateNotificationChannel();
         CountLaunch();
         StartAds();

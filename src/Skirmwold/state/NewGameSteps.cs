@@ -59,6 +59,9 @@ public static class NewGameSteps
         KeyValueStore.Current.Flush();
     }
 
+    /// <summary>A starter kind for a new game: any ordinary kind, with equal chance.</summary>
+    public static string DrawStarterKind(Storage storage) => storage.all_names_voxlets[GameRandom.Shared.Range(0, Storage.OrdinaryCount)];
+
     /// <summary>Stores the skin; it reaches the disk with the next flush.</summary>
     public static void ApplySkin(int skin) => KeyValueStore.Current.SetInt(GameManager.SkinKey, skin);
 

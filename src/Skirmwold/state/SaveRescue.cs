@@ -16,22 +16,14 @@ public static class SaveRescue
         GameManager.SensKey, GameManager.SkinKey, GameManager.PersKey, GameManager.RateKey,
     };
 
-    public static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+    public static string Stamp() => KeyValueStore.Stamp();
 
     /// <summary>The platform services keep their own records under keys starting with '_'; a game wipe leaves them.</summary>
     public static bool IsPlatformKey(string key) => key.StartsWith('_');
 
-    /// <summary>Copies a record's text to "key.damaged-STAMP" and flushes, before anything overwrites the record.</summary>
-    public static string KeepDamaged(KeyValueStore store, string key, string text, string what)
-    {
-        string copy = key + ".damaged-" + Stamp();
-        for (int n = 2; store.HasKey(copy) && store.GetString(copy) != text; n++)
-            copy = key + ".damaged-" + Stamp() + "-" + n.ToString(CultureInfo.InvariantCulture);
-        store.SetString(copy, text ?? "");
-        store.Flush();
-        Log.Error($"GameManager: the stored \"{key}\" {what}; its text is kept under \"{copy}\"");
-        return copy;
-    }
+    /// <summary>Copies a record's stored value to "key.damaged-STAMP" (once) and flushes, before anything overwrites the record.</summary>
+    public static string KeepDamaged(KeyValueStore store, string key, string what)
+        => store.KeepDamaged(key, $"GameManager: the stored \"{key}\" {what}");
 
     /// <summary>True when the store holds more than settings and counters: a collection, earned resources or
     /// world data. What every new game writes before a starter is chosen (an empty collection, the starting
@@ -40,12 +32,19 @@ public static class SaveRescue
     {
         foreach (var (key, value) in store.Entries)
         {
-            if (IsPlatformKey(key) || Array.IndexOf(NotASave, key) >= 0 || key == GameManager.EnergyKey) continue;
+            if (IsPlatformKey(key) || IsSetting(key) || key == GameManager.EnergyKey) continue;
             if (key == GameManager.VoxletsKey && value.ToString() == EmptyCollection) continue;
             if (key == GameManager.ResourcesKey && value.ToString() == StartingResources) continue;
             return true;
         }
         return false;
+    }
+
+    // A setting, or the kept damaged value of one.
+    static bool IsSetting(string key)
+    {
+        int mark = key.IndexOf(KeyValueStore.DamagedMark, StringComparison.Ordinal);
+        return Array.IndexOf(NotASave, mark < 0 ? key : key[..mark]) >= 0;
     }
 
     static string EmptyCollection => Json.ToJson(new GameManager.SerializedVoxlets());
@@ -86,6 +85,8 @@ public static class SaveRescue
     /// </summary>
     public static bool WipeForNewGame(KeyValueStore store, bool startOver)
     {
+        // The kept counters must be sound before they are carried over (this may run before the game-state object).
+        StoredScalars.Check(store, Storage.Shared.trainers_meshes_body.Length);
         bool hadPrivacy = store.HasKey(GameManager.PrivacyKey);
         int rateApp = store.GetInt(GameManager.RateAppKey, 0);
         bool hadNotification = store.HasKey(GameManager.NotificationKey);

@@ -46,22 +46,82 @@ public sealed class LoadTests : IDisposable
         Assert.True(copy.HasKey("Voxlets"));
     }
 
-    [Theory]
-    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Bir")]
-    [InlineData("{\"voxlets\":[null,{\"voxlet_name\":\"Bird\"}]}")]
-    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Phoenix\"},{\"voxlet_name\":\"Bird\"}]}")]
-    public void ACollectionWithoutAUsableFirstRecordStartsANewGameAndItsTextSurvivesInTheBackup(string text)
+    /// <summary>A save around a damaged collection: world keys and settings that must come through untouched.</summary>
+    void WriteSaveAround(string voxletsText)
     {
-        state.WriteSave(text);
+        state.WriteSave(voxletsText);
+        state.store.SetString("(0 3 0)", "{\"blocks\":[]}");
+        state.store.SetFloat("Sens", 6f);
+        state.store.SetFloat("First1", 12.5f);
+        state.store.Flush();
+    }
+
+    void AssertTheRestOfTheSaveIsKept()
+    {
+        Assert.Equal("{\"blocks\":[]}", state.store.GetString("(0 3 0)"));
+        Assert.Equal((6f, 12.5f, 1, 100), (state.store.GetFloat("Sens"), state.store.GetFloat("First1"), state.store.GetInt("Skin"), state.store.GetInt("Privacy")));
+        Assert.Empty(Backups());
+    }
+
+    static string[] Names(IEnumerable<VoxletInfo> records) => records.Where(v => v != null).Select(v => v.voxlet_name).ToArray();
+
+    [Theory]
+    // stored collection -> the kinds kept, in order
+    [InlineData("{\"voxlets\":[null,{\"voxlet_name\":\"Bird\"}]}", "Bird")]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Phoenix\"},{\"voxlet_name\":\"Bird\"}]}", "Bird")]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Bird\",\"attack\":2},{\"voxlet_name\":\"Rat\"},{\"voxlet_name\":\"Tul", "Bird,Rat")]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Bird\"},7,{\"voxlet_name\":\"Eve\",\"attack\":\"x\"},{\"voxlet_name\":\"Rat\",}]}", "Bird,Eve")]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Bird\", \"note\":\"a } and a ] in a string\"} , {\"voxlet_name\":\"Rat\"} , {\"voxl", "Bird,Rat")]
+    public void ADamagedCollectionKeepsEveryRecordThatReadsAndEveryOtherKey(string text, string kept)
+    {
+        WriteSaveAround(text);
         using var log = Log.Capture();
         var gm = GameManager.Instance;
 
+        Assert.Equal(kept.Split(','), Names(gm.all_playersVoxlets));
+        Assert.Equal(text, state.store.GetString(Assert.Single(state.DamagedCopies("Voxlets"))));
+        Assert.Equal(kept.Split(','), Names(Json.FromJson<GameManager.SerializedVoxlets>(state.store.GetString("Voxlets")).voxlets));
+        Assert.Contains(log.Lines, l => l.Contains("\"Voxlets\" record", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+        Assert.Contains(gm.loadNotices, n => n.Contains("could not be read", StringComparison.Ordinal));
+        AssertTheRestOfTheSaveIsKept();
+    }
+
+    [Theory]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"Bir")]
+    [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"voxlets\":[{\"voxlet_name\":\"\"}]}")]
+    [InlineData("{\"voxlets\":{}}")]
+    public void ACollectionWithNothingReadableGivesOneStarterAndSaysSoOnce(string text)
+    {
+        WriteSaveAround(text);
+        var gm = GameManager.Instance;
+
+        var starter = Assert.Single(gm.all_playersVoxlets, v => v != null);
+        Assert.Contains(starter.voxlet_name, Skirmwold.State.Storage.Shared.all_names_voxlets[..Skirmwold.State.Storage.OrdinaryCount]);
+        Assert.Equal((0, 0, 0, 0, true), (starter.evolve_generation, starter.attack, starter.health, starter.speed, starter.is_alive));
+        Assert.False(gm.start_tutor);
+        Assert.Contains(starter.voxlet_name, Assert.Single(gm.loadNotices), StringComparison.Ordinal);
+        Assert.Equal(text, state.store.GetString(Assert.Single(state.DamagedCopies("Voxlets"))));
+        AssertTheRestOfTheSaveIsKept();
+
+        // The starter is saved at once: the next start continues with it and has nothing more to say.
+        state.Restart(seed: 99);
+        var again = GameManager.Instance;
+        Assert.Equal(new[] { starter.voxlet_name }, Names(again.all_playersVoxlets));
+        Assert.Empty(again.loadNotices);
+        Assert.Single(state.DamagedCopies("Voxlets"));
+    }
+
+    [Fact]
+    public void ACollectionStoredEmptyIsNoGameYetAndStartsANewOne()
+    {
+        state.WriteSave("{\"voxlets\":[]}");
+        var gm = GameManager.Instance;
         Assert.Equal(0, gm.GetCountOfPlayerVoxlets());
         Assert.False(state.store.HasKey("Voxlets"));
-        Assert.Contains(log.Lines, l => l.Contains("\"Voxlets\"", StringComparison.Ordinal));
-        using var copy = KeyValueStore.Open(Assert.Single(Backups()));
-        var damaged = copy.Entries.Single(e => e.Key.StartsWith("Voxlets.damaged-", StringComparison.Ordinal));
-        Assert.Equal(text, damaged.Value.StringValue);
+        Assert.Empty(state.DamagedCopies("Voxlets"));
+        Assert.Empty(gm.loadNotices);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Skirmwold.World.Streaming;
 using Skirmwold.World.Grid;
+using Skirmwold.World.Render;
 using Skirmwold.State;
 using Skirmwold.Encounters;
 
@@ -15,6 +16,8 @@ public sealed partial class BlockBuilder
     public const float LoadingHeight = 100f;
     /// <summary>No build reaches this high; a stored point above it is damaged.</summary>
     public const float MaxSavedHeight = 1024f;
+    /// <summary>Beyond this a float no longer keeps centimetres, so no one walked there: the point is damaged.</summary>
+    public const float MaxSavedDistance = 100_000f;
 
     /// <summary>The stored "PP" record.</summary>
     public struct PosPlayer
@@ -37,12 +40,16 @@ public sealed partial class BlockBuilder
         StartRoutine(blocks_LOADING());
     }
 
-    /// <summary>The stored "PP" position, or the default when it is missing or damaged.</summary>
+    /// <summary>The stored "PP" position, or the default when it is missing or damaged (kept aside, logged):
+    /// unreadable, below the world, or farther out than centimetres hold.</summary>
     public static Vector3 ReadSavedPosition(KeyValueStore store)
     {
         if (store == null || !store.HasKey(PositionKey)) return DefaultPosition;
-        if (TryReadPoint(store.GetString(PositionKey), out var p)) return p;
-        Log.Error($"The stored player position \"{PositionKey}\" cannot be read; starting at {DefaultPosition}");
+        if (!TryReadPoint(store.GetString(PositionKey), out var p))
+            store.KeepDamaged(PositionKey, $"The stored player position \"{PositionKey}\" cannot be read; starting at {DefaultPosition}");
+        else if (p.Y < 0f || MathF.Abs(p.X) > MaxSavedDistance || MathF.Abs(p.Z) > MaxSavedDistance)
+            store.KeepDamaged(PositionKey, $"The stored player position \"{PositionKey}\" {p} lies outside the world; starting at {DefaultPosition}");
+        else return p;
         return DefaultPosition;
     }
 
@@ -79,6 +86,8 @@ public sealed partial class BlockBuilder
     System.Collections.IEnumerator blocks_LOADING()
     {
         yield return new WaitUntil(() => Generator.load_blocks);
+        // He may have stood in a shaft he dug: look at the cells with his edits on them.
+        map?.GetComponent<BlockEdits>()?.ApplyReady();
         transform.position = SafeSavedPosition(player_save_pos);
     }
 

@@ -59,8 +59,7 @@ public sealed class TitleMenu : Behaviour
 
     void NewGame()
     {
-        var storage = Storage.Shared;
-        string kind = storage.all_names_voxlets[GameRandom.Shared.Range(0, Storage.OrdinaryCount)];
+        string kind = NewGameSteps.DrawStarterKind(Storage.Shared);
         // Starting over a game: the old game-state object goes first, so the new game begins from a wiped store
         // (the old save is copied aside beside it). Without a game, the object already prepared a new one.
         if (canContinue && GameManager.CheckInstanceWithoutCreating()) DestroyImmediate(GameManager.Instance.gameObject);

@@ -9,8 +9,9 @@ namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world
-/// object (block set, map, edits, streaming driver), the player trainer at the saved position, the crosshair
-/// the block picker window and quick bar, the touch controls with their picker, and the loading screen.
+/// object (block set, map, edits, streaming driver), the player trainer at the saved position, the crosshair,
+/// the banner of what loading repaired, the block picker window and quick bar, the touch controls with their
+/// picker, and the loading screen.
 /// </summary>
 public static class WorldScene
 {
@@ -56,6 +57,7 @@ public static class WorldScene
         // Drawn over the world only once it stands, not over the loading screen.
         var gui = new GameObject("GameGUI", active: false);
         var crosshair = gui.AddComponent<Crosshair>();
+        gui.AddComponent<LoadNotice>();
         var picker = gui.AddComponent<InventoryGUI>();
         picker.crosshair = crosshair;
         picker.blockSet = map.GetBlockSet();

@@ -87,7 +87,11 @@ public sealed class BlockEdits : Behaviour
         if (!edits.applied) ready.Add(edits);
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => ApplyReady();
+
+    /// <summary>Applies the records of every built chunk once loading has ended. Also called by whoever must
+    /// see the edited cells in the very frame loading ends (the trainer standing in a shaft he dug).</summary>
+    public void ApplyReady()
     {
         if (ready.Count == 0 || !Generator.load_blocks) return;
         for (int i = 0; i < ready.Count; i++) ready[i].Apply(map);

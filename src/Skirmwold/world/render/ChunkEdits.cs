@@ -50,7 +50,7 @@ public sealed class ChunkEdits
     void Read(KeyValueStore store)
     {
         if (store == null || !store.HasKey(key)) return;
-        if (!Json.TryFromJson(store.GetString(key), out ChunkRenderer.MyBlocks stored))
+        if (!store.TryReadRecord(key, $"Stored edits {key}", out ChunkRenderer.MyBlocks stored))
         {
             Log.Error($"Stored edits {key} cannot be read; the chunk keeps its generated cells");
             return;
@@ -101,12 +101,15 @@ public sealed class ChunkEdits
         applied = true;
         if (blocks == null) return;
         var set = map.GetBlockSet();
+        bool kept = false;
         for (int i = 0; i < blocks.Count; i++)
         {
             var r = blocks[i];
             var p = new Vector3i((int)r.block_pos.X, (int)r.block_pos.Y, (int)r.block_pos.Z);
             if (!float.IsFinite(r.block_pos.X + r.block_pos.Y + r.block_pos.Z) || Chunk.ToChunkPosition(p) != position)
             {
+                // The next save writes the chunk without it, so its text goes aside first.
+                if (!kept) kept = KeyValueStore.Current?.KeepDamaged(key, $"Stored edits {key} hold records outside the chunk") != null;
                 Log.Warning($"Stored edits {key}: the record at {r.block_pos} lies outside the chunk; dropped");
                 blocks.RemoveAt(i--);
                 continue;

@@ -71,7 +71,6 @@ public sealed class SavedPositionTests
     }
 
     [Theory]
-    [InlineData(-5f)]       // below the world
     [InlineData(1.5f)]      // inside the ground
     [InlineData(5000f)]     // above any build
     public void APointNoOneCouldStandAtPutsThePlayerOnTheGroundOfItsColumn(float y)
@@ -85,5 +84,83 @@ public sealed class SavedPositionTests
 
         Assert.Equal(new Vector3(8f, 3.5f, 8f), builder.transform.position);
         Assert.True(log.Contains("not a place to stand"));
+    }
+
+    [Theory]
+    [InlineData(8f, -5f, 8f)]          // below the world
+    [InlineData(-999999f, 3.5f, 8f)]   // farther out than a float keeps centimetres
+    [InlineData(8f, 3.5f, 100000.5f)]
+    public void APointOutsideTheWorldIsKeptAsideAndThePlayerStartsAtTheSpawnPoint(float x, float y, float z)
+    {
+        var map = TestWorlds.Flat(4);
+        StorePosition(new Vector3(x, y, z));
+        string text = KeyValueStore.Current.GetString(BlockBuilder.PositionKey);
+        using var log = Log.Capture();
+
+        var builder = Trainer(map);
+        FinishLoading(GameHost.Current);
+
+        Assert.Equal(BlockBuilder.DefaultPosition, BlockBuilder.player_save_pos);
+        Assert.Equal(BlockBuilder.DefaultPosition, builder.transform.position);
+        var copy = KeyValueStore.Current.Entries.Single(e => e.Key.StartsWith("PP.damaged-", StringComparison.Ordinal));
+        Assert.Equal(text, copy.Value.StringValue);
+        Assert.True(log.Contains("\"PP\""), string.Join("\n", log.Lines));
+    }
+
+    [Fact]
+    public void APointAtTheEdgeOfPrecisionIsStillHonoured()
+    {
+        var map = TestWorlds.Flat(4);
+        var edge = new Vector3(100000f, 3.5f, -100000f);
+        StorePosition(edge);
+        var builder = Trainer(map);
+        FinishLoading(GameHost.Current);
+        Assert.Equal(edge, builder.transform.position);
+    }
+
+    static void RunUntilLoaded(GameHost host)
+    {
+        for (int i = 0; i < 3000 && !Generator.load_blocks; i++) host.Frame(0.02f);
+        Assert.True(Generator.load_blocks, "the world never finished loading");
+    }
+
+    [Fact]
+    public void ATrainerWhoDugAShaftWakesUpInItAfterARestart()
+    {
+        var store = KeyValueStore.InMemory();
+        using (var host = new GameHost(new HeadlessBackend()))
+        {
+            KeyValueStore.Current = store;
+            GameRandom.SeedShared(2);
+            SceneCatalog.RegisterAll();
+            Assert.Equal(0, NewGameCommand.Run("Bird", host));
+            RunUntilLoaded(host);
+            host.RunFrames(50, 0.02f);
+
+            // Dig a 3x3 shaft six deep under his feet and let him drop to its floor.
+            var trainer = GameObject.FindWithTag("Player");
+            var builder = trainer.GetComponent<BlockBuilder>();
+            var map = builder.map;
+            var feet = trainer.transform.position;
+            int x = Mathx.RoundToInt(feet.X), z = Mathx.RoundToInt(feet.Z), top = map.GetMaxY(x, z);
+            for (int y = top; y > top - 6; y--)
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        builder.DestroyBlock(map.GetBlock(x + dx, y, z + dz), new Vector3i(x + dx, y, z + dz));
+            host.RunFrames(100, 0.02f);
+            Assert.Equal(top - 5.5f, trainer.transform.position.Y, 0.05f);
+            GameManager.Instance.Save_Blocks_and_PlayerPos();
+        }
+
+        using var again = new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = store;
+        GameRandom.SeedShared(5);
+        var saved = BlockBuilder.ReadSavedPosition(store);
+        again.LoadSceneNow(Scenes.Find(NewGameSteps.WorldScene));
+        RunUntilLoaded(again);
+        var t = GameObject.FindWithTag("Player").transform;
+        Assert.Equal(saved, t.position);
+        again.RunFrames(50, 0.02f);
+        Assert.Equal(saved.Y, t.position.Y, 0.05f);
     }
 }
