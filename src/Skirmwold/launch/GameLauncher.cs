@@ -63,6 +63,7 @@ public static class GameLauncher
         }
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
+        StatusLog.Attach(host);
         TouchControls.On |= options.touch;
         if (options.newGame != null)
         {

@@ -86,6 +86,7 @@ public sealed partial class ChunkRenderer : Behaviour
     protected internal override void OnDestroy()
     {
         if (chunk != null && chunk.chunkRenderer == this) chunk.chunkRenderer = null;
-        if (meshRenderer.IsAlive() && meshRenderer.mesh.IsAlive()) Destroy(meshRenderer.mesh);
+        // The mesh renderer may already be gone (it dies first when the whole object goes); the mesh is ours still.
+        if (meshRenderer != null && meshRenderer.mesh.IsAlive()) Destroy(meshRenderer.mesh);
     }
 }
