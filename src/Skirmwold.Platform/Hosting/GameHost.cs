@@ -300,12 +300,35 @@ public sealed partial class GameHost : IDisposable
         KeyValueStore.Current?.Flush();
     }
 
+    /// <summary>Ends the host: every object is destroyed (kept ones too, with OnDisable and OnDestroy), so nothing
+    /// that outlives it (services, statics) still holds a scene; then the backend closes.</summary>
     public void Dispose()
     {
         if (disposed) return;
+        MakeCurrent();
+        DestroyEverything();
         disposed = true;
         Backend.Dispose();
         if (current == this) current = null;
+    }
+
+    void DestroyEverything()
+    {
+        // OnDestroy calls may make objects or queue destroys; they go too, there is no later frame for them.
+        // A few passes are plenty; an OnDestroy that makes an object every time would otherwise never end.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            var roots = Objects.Roots();
+            if (roots.Count == 0 && destroyQueue.Count == 0) break;
+            foreach (var root in roots) DestroyNow(root);
+            destroyBatch.Clear();
+            foreach (var (target, _) in destroyQueue) destroyBatch.Add(target);
+            destroyQueue.Clear();
+            foreach (var target in destroyBatch) DestroyNow(target);
+            destroyBatch.Clear();
+            Objects.Compact();
+        }
+        Lifecycle.Compact();
     }
 }
 

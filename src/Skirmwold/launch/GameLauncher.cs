@@ -69,6 +69,7 @@ public static class GameLauncher
         }
         if (script != null) host.UseScript(script);
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
+        StatusLog.Attach(host);
         host.Settings.touchControls |= options.touch;
         if (options.newGame != null)
         {

@@ -314,6 +314,51 @@ public sealed class JsonTests
         Assert.Matches($@"^Json: cannot read \w+: .+ at offset {offset}\b", line.Text);
     }
 
+    [Theory]
+    [InlineData("""{"energy_count":1,"timeLastGame":{"x":2,"y":3},"seconds_left_restore":4}""", null)]
+    [InlineData("""{"extra":[1],"seconds_left_restore":4,"timeLastGame":{"y":3,"x":2.0,"z":9},"energy_count":1}""", null)]
+    [InlineData("""{"energy_count":1,"timeLastGame":{"x":2},"seconds_left_restore":4}""", "\"y\" is missing")]
+    [InlineData("""{"timeLastGame":{"x":2,"y":3},"seconds_left_restore":4}""", "\"energy_count\" is missing")]
+    [InlineData("""{"energy_count":1,"timeLastGame":null,"seconds_left_restore":4}""", "\"timeLastGame\" is null")]
+    [InlineData("""{"energy_count":1,"timeLastGame":{"x":"far","y":3},"seconds_left_restore":4}""", "\"x\": found a string")]
+    [InlineData("""{"energy_count":1.5,"timeLastGame":{"x":2,"y":3},"seconds_left_restore":4}""", "\"energy_count\": 1.5 is not a whole number")]
+    [InlineData("""{"energy_count":1,"timeLastGame":{"x":1e39,"y":3},"seconds_left_restore":4}""", "\"x\": 1e39 is out of range")]
+    [InlineData("{}", "is missing")]
+    [InlineData(" ", "the text is empty")]
+    public void StrictReadingNeedsEveryFieldWithAValueOfItsKind(string text, string problem)
+    {
+        using var log = Log.Capture();
+        bool read = Json.TryFromJson(text, out Energy energy, Json.Reading.Strict);
+
+        Assert.Equal(problem == null, read);
+        if (read)
+        {
+            Assert.Equal((1, new Vector2(2, 3), 4), (energy.energy_count, energy.timeLastGame, energy.seconds_left_restore));
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            Assert.Null(energy);
+            var line = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.StartsWith("Json: cannot read Energy: ", line.Text);
+            Assert.Contains(problem, line.Text);
+        }
+        // The same text read leniently always gives a record.
+        Assert.True(Json.TryFromJson(text, out Energy _));
+    }
+
+    [Fact]
+    public void StrictReadingChecksRecordsInsideArrays()
+    {
+        using var log = Log.Capture();
+        Assert.True(Json.TryFromJson("""{"blocks":[{"name_block":null,"block_pos":{"x":1,"y":2,"z":3},"set_destroy":true,"direction":"West"}]}""", out World world, Json.Reading.Strict));
+        Assert.Equal(Facing.West, world.blocks[0].direction);
+        Assert.False(Json.TryFromJson("""{"blocks":[{"name_block":"a","block_pos":{"x":1,"z":3},"set_destroy":true,"direction":0}]}""", out world, Json.Reading.Strict));
+        Assert.False(Json.TryFromJson("""{"blocks":[null]}""", out world, Json.Reading.Strict));
+        Assert.Equal(2, log.Entries.Count);
+    }
+
     [Fact]
     public void ObjectCycleIsCutInsteadOfRecursingForever()
     {

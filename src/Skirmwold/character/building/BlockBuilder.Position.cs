@@ -57,30 +57,9 @@ public sealed partial class BlockBuilder
     static bool TryReadPoint(string text, out Vector3 point)
     {
         point = default;
-        if (string.IsNullOrEmpty(text)) return false;
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty(nameof(PosPlayer.player_pos), out var pos)
-                || pos.ValueKind != System.Text.Json.JsonValueKind.Object
-                || !TryNumber(pos, "x", out float x) || !TryNumber(pos, "y", out float y) || !TryNumber(pos, "z", out float z))
-                return false;
-            point = new Vector3(x, y, z);
-            return float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return false;
-        }
-    }
-
-    static bool TryNumber(System.Text.Json.JsonElement parent, string name, out float value)
-    {
-        value = 0f;
-        if (!parent.TryGetProperty(name, out var e) || e.ValueKind != System.Text.Json.JsonValueKind.Number) return false;
-        value = (float)e.GetDouble();
-        return true;
+        if (string.IsNullOrEmpty(text) || !Json.TryFromJson(text, out PosPlayer record, Json.Reading.Strict)) return false;
+        point = record.player_pos;
+        return float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z);
     }
 
     System.Collections.IEnumerator blocks_LOADING()

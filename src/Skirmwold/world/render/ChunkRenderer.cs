@@ -89,7 +89,8 @@ public sealed partial class ChunkRenderer : Behaviour
     protected internal override void OnDestroy()
     {
         if (chunk != null && chunk.chunkRenderer == this) chunk.chunkRenderer = null;
-        if (meshRenderer.IsAlive() && meshRenderer.mesh.IsAlive()) Destroy(meshRenderer.mesh);
-        if (floor.IsAlive() && floor.mesh.IsAlive()) Destroy(floor.mesh);
+        // The mesh renderers may already be gone (they die first when the whole object goes); the meshes are ours still.
+        if (meshRenderer != null && meshRenderer.mesh.IsAlive()) Destroy(meshRenderer.mesh);
+        if (floor != null && floor.mesh.IsAlive()) Destroy(floor.mesh);
     }
 }

@@ -12,7 +12,8 @@ namespace Skirmwold.World.Streaming;
 /// Makes the world appear around the player: one run at a time picks the nearest unbuilt chunk column,
 /// generates its terrain and tree, lights it, grows grass and hands its chunks to their renderers. First the
 /// 49 columns within radius 4 of the saved position behind the loading screen (frames uncapped), then the
-/// columns within radius 2 of the camera, or of a fighter during a fight. Columns are never unloaded.
+/// columns within radius 2 of the camera, or of a fighter during a fight. Columns keep their cells; far ones
+/// stop being drawn (<c>Generator.Release.cs</c>).
 /// </summary>
 public sealed partial class Generator : Behaviour
 {
@@ -120,9 +121,15 @@ public sealed partial class Generator : Behaviour
             centre = PlayCentre();
             radius = PlayRadius;
         }
+        int cx = (int)centre.X >> 4, cz = (int)centre.Z >> 4;
         searchCentre = centre;
         searchRadius = radius;
-        if (columnMap.GetClosestEmptyColumn((int)centre.X >> 4, (int)centre.Z >> 4, radius) is not Vector3i column) return;
+        if (!load_not_end) ReleaseFarColumns(cx, cz);
+        if (columnMap.GetClosestEmptyColumn(cx, cz, radius) is not Vector3i column)
+        {
+            if (!load_not_end) RedrawReturningColumn(cx, cz);
+            return;
+        }
         columnMap.SetBuilt(column.x, column.z);
         columnsBuilt++;
         if (load_not_end) ShowLoading(true);
@@ -167,6 +174,7 @@ public sealed partial class Generator : Behaviour
     /// </summary>
     public IEnumerator BuildColumn(int cx, int cz)
     {
+        drawnColumns.Add(new Vector2i(cx, cz));
         edits.CreateStoredChunks(cx, cz);
         int minY = map.GetChunks().GetMinY(), maxY = map.GetChunks().GetMaxY();
         for (int cy = minY; cy < maxY; cy++)

@@ -131,6 +131,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(91, Scenes.ActiveIndex);
     }
 
+    class LeavesSomethingBehind : Behaviour
+    {
+        public GameObject left;
+        public Mesh mesh = new();
+        protected internal override void OnDestroy()
+        {
+            left = new GameObject("left behind");
+            Destroy(mesh); // as a chunk renderer lets go of its mesh
+        }
+    }
+
+    [Fact]
+    public void EndingTheHostDestroysEveryObjectKeptOnesTooAndWhatTheirOnDestroyLeaves()
+    {
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        kept.AddComponent<Probe>().id = "kept";
+        var leaver = new GameObject("scene").AddComponent<LeavesSomethingBehind>();
+        host.Frame(0.02f);
+        calls.Clear();
+
+        host.Dispose();
+
+        Assert.Equal(new[] { "kept.OnDisable", "kept.OnDestroy" }, calls);
+        Assert.False(kept.IsAlive());
+        Assert.False(leaver.IsAlive());
+        // Made or queued by an OnDestroy, with no later frame to go in.
+        Assert.False(leaver.left.IsAlive());
+        Assert.False(leaver.mesh.IsAlive());
+        Assert.Equal(0, host.Objects.Count);
+    }
+
     [Fact]
     public void TagsAndLayersAreSeparate_FindWithTagUsesCreationOrder()
     {

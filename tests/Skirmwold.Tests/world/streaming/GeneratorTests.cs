@@ -88,4 +88,54 @@ public sealed class GeneratorTests
         Assert.All(ExpectedOrder(-25, 0, 2).Concat(ExpectedOrder(25, 0, 2)), c => Assert.True(columns.IsBuiltNoCreate(c.x, c.z), $"column {c}"));
         Assert.False(columns.IsBuiltNoCreate(2, 0), "the camera's surroundings wait while the fight goes on");
     }
+    static int[] VertexCounts(StreamedWorld w, int cx, int cz)
+        => Enumerable.Range(0, 8).Select(cy => w.map.GetChunk(cx, cy, cz)?.GetChunkRenderer()?.meshRenderer.mesh?.vertexCount ?? 0).ToArray();
+
+    [Fact]
+    public void FarColumnsStopBeingDrawnKeepTheirCellsAndEditsAndAreDrawnAgainOnTheWayBack()
+    {
+        var w = StreamedWorld.Start(StreamedWorld.SeededStore(), radius: 1).Load();
+        var edit = new Vector3i(3, w.map.GetMaxY(3, 3) + 1, 3);
+        w.Place("Stone0", edit);
+        w.Frame();
+        var drawn = VertexCounts(w, 0, 0);
+        Assert.Contains(drawn, n => n > 0);
+        var meshes = Enumerable.Range(0, 8).Select(cy => w.map.GetChunk(0, cy, 0)?.GetChunkRenderer()?.meshRenderer.mesh).Where(m => m != null).ToList();
+
+        // Eight columns north: the start column is past the draw radius.
+        w.camera.transform.position = new Vector3(8, 100, 8 + 8 * 16);
+        w.Settle();
+        Assert.All(Enumerable.Range(0, 8), cy => Assert.False(w.map.GetChunk(0, cy, 0)?.GetChunkRenderer().IsAlive() ?? false, $"chunk (0 {cy} 0) still drawn"));
+        Assert.All(meshes, m => Assert.False(m.IsAlive(), "a released chunk's mesh is still alive"));
+        Assert.All(w.host.Rendering.Renderers.Where(r => r.GetComponent<ChunkRenderer>() != null), r =>
+        {
+            var c = r.GetComponent<ChunkRenderer>().chunk.position;
+            Assert.True(c.x * c.x + (c.z - 8) * (c.z - 8) <= Generator.DrawRadius * Generator.DrawRadius, $"chunk {c} drawn far from column (0, 8)");
+        });
+        Assert.Equal("Stone0", w.map.GetBlock(edit).block.name);
+        w.builder.SaveBlocksMethod();
+        Assert.Contains("Stone0", KeyValueStore.Current.GetString(ChunkEdits.KeyOf(Chunk.ToChunkPosition(edit))));
+
+        // And back: the same meshes as before, the edit among them.
+        w.camera.transform.position = new Vector3(8, 100, 8);
+        w.Settle();
+        Assert.Equal(drawn, VertexCounts(w, 0, 0));
+        Assert.True(w.generator.ReleasedColumnCount > 0, "the columns up north are released in turn");
+    }
+
+    [Fact]
+    public void WalkingOnKeepsTheDrawnColumnsToTheViewNotTheWay()
+    {
+        var w = StreamedWorld.Start(StreamedWorld.SeededStore(), radius: 1).Load();
+        int most = 0;
+        for (int column = 1; column <= 30; column++)
+        {
+            w.camera.transform.position = new Vector3(8, 100, 8 + column * 16);
+            w.Settle();
+            most = Math.Max(most, w.generator.DrawnColumnCount);
+        }
+        // Drawn: what lies within the draw radius (a circle of 49 columns), not the 5-wide strip of 30 walked.
+        Assert.InRange(most, 13, 49);
+        Assert.True(w.generator.ReleasedColumnCount >= 25 * 5, $"{w.generator.ReleasedColumnCount} columns released");
+    }
 }
