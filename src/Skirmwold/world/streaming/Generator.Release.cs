@@ -77,6 +77,13 @@ public sealed partial class Generator
 
     IEnumerator RedrawColumn(int cx, int cz)
     {
+        foreach (var step in MarkColumnDirty(cx, cz)) yield return step;
+        building = false;
+    }
+
+    /// <summary>Marks the column's chunks dirty, one per frame.</summary>
+    IEnumerable<object> MarkColumnDirty(int cx, int cz)
+    {
         int minY = map.GetChunks().GetMinY(), maxY = map.GetChunks().GetMaxY();
         for (int cy = minY; cy < maxY; cy++)
         {
@@ -85,7 +92,6 @@ public sealed partial class Generator
             chunk.GetChunkRendererInstance().SetDirty();
             yield return null;
         }
-        building = false;
     }
 
     static int DistanceSquared(Vector2i column, int cx, int cz)

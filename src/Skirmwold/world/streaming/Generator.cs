@@ -176,14 +176,8 @@ public sealed partial class Generator : Behaviour
     {
         drawnColumns.Add(new Vector2i(cx, cz));
         edits.CreateStoredChunks(cx, cz);
+        foreach (var step in MarkColumnDirty(cx, cz)) yield return step;
         int minY = map.GetChunks().GetMinY(), maxY = map.GetChunks().GetMaxY();
-        for (int cy = minY; cy < maxY; cy++)
-        {
-            var chunk = map.GetChunk(cx, cy, cz);
-            if (chunk == null) continue;
-            chunk.GetChunkRendererInstance().SetDirty();
-            yield return null;
-        }
         for (int cy = minY; cy < maxY; cy++)
         {
             var chunk = map.GetChunk(cx, cy, cz);
