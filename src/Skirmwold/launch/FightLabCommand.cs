@@ -82,7 +82,7 @@ public static class FightLabCommand
             var fight = new BotFight(a, b, tally);
             fight.Begin();
             float t = 0f;
-            while (!fight.Ended && fight.Loser == null && t < TimeCap) { host.Frame(Step); t += Step;}
+            while (!fight.Ended && fight.Loser == null && t < TimeCap) { host.Frame(Step); t += Step; }
             float ending = 0f;
             while (!fight.Ended && fight.Loser != null && ending < EndingCap) { host.Frame(Step); ending += Step; }
             if (fight.Loser == null) { r.timeOuts++; fight.TimeOut(); }
