@@ -16,5 +16,6 @@ public static class QuickFigures
         foreach (var f in AutosaveBench.QuickFigures()) yield return f;
         foreach (var f in CharacterBench.QuickFigures()) yield return f;
         foreach (var f in BuildingBench.QuickFigures()) yield return f;
+        foreach (var f in FightBench.QuickFigures()) yield return f;
     }
 }
