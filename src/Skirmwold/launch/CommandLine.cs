@@ -22,6 +22,9 @@ public sealed class CommandLine
     /// <summary>The window's first size in pixels; none for the default.</summary>
     public (int width, int height)? window;
     public bool help;
+    /// <summary>The two sides of <c>--fight-lab</c>, as KIND:STAGE.</summary>
+    public string[] fightLab;
+    public int runs = 100;
 
     public const string Usage = @"usage: skirmwold [options]
   --data-dir DIR      where the save lives (default $XDG_DATA_HOME/skirmwold or ~/.local/share/skirmwold)
@@ -39,6 +42,8 @@ public sealed class CommandLine
   --autosave S        real seconds between autosaves (default 60; 0 turns autosaving off)
   --touch             shows the on-screen touch controls
   --window WxH        opens the window at W x H pixels (default 1280x720)
+  --fight-lab A B     simulates fights between two melee Voxlets (KIND:STAGE each) headless and prints a table
+  --runs N            fights for --fight-lab (default 100)
   --help              prints this text";
 
     public static CommandLine Parse(string[] args, out string error)
@@ -97,6 +102,8 @@ public sealed class CommandLine
                         c.autosave = every;
                         break;
                     case "--window": c.window = WindowSize(Value()); break;
+                    case "--fight-lab": c.fightLab = new[] { Value(), Value() }; break;
+                    case "--runs": c.runs = IntValue(1); break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

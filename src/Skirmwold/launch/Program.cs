@@ -12,6 +12,7 @@ public static class Program
             return 2;
         }
         if (options.help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.fightLab != null) return FightLabCommand.Run(options.fightLab[0], options.fightLab[1], options.runs, options.seed ?? 1, Console.Out, Console.Error);
         return GameLauncher.Run(options);
     }
 }

@@ -1,0 +1,148 @@
+namespace Skirmwold.Combat;
+
+// Who steers the melee fighter each frame: the player's keys, or the computer's cones and distances.
+public partial class MilliVoxlets
+{
+    public const float PursueCone = 20f, AttackCone = 25f, ChargeFromDistance = 3f, ChargeStopDistance = 2f;
+    public const float ChargeContactStan = 1f, ChargeCloseStan = 1.8f;
+
+    bool InAction => isMeleeAttacking || isUsingAOE || isCharged || IsUsingUltimate();
+    bool Grounded => motor != null && motor.IsGrounded();
+
+    protected internal override void Update()
+    {
+        WatchActionState();
+        if (!lose && !stop_fight)
+        {
+            if (wh == WhosBot.enemy || botControlled) ComputerVoxletControl();
+            else PlayerVoxletControl();
+            return;
+        }
+        // The fight is decided: stand still, nothing half done.
+        if (IsUsingUltimate()) ultimate.InterruptUltimate();
+        if (ultimate != null && ultimate.IsUltimateGoing) ultimate.StopUltimateAbility(false);
+        EndStrike();
+        EndAOE();
+        StopCharge();
+        Move(Vector3.Zero);
+        if (motor != null) motor.apply_jumping_inMotor = false;
+    }
+
+    void InterruptCast()
+    {
+        if (IsUsingUltimate()) ultimate.InterruptUltimate();
+    }
+
+    void SetJumping(bool allowed)
+    {
+        if (motor != null) motor.apply_jumping_inMotor = allowed;
+    }
+
+    public override void ComputerVoxletControl()
+    {
+        var forward = this_transform.forward;
+        switch (state_this)
+        {
+            case state_enemy.exploused:
+                Move(-forward);
+                InterruptCast();
+                StopCharge();
+                return;
+            case state_enemy.stanned:
+                InterruptCast();
+                StopCharge();
+                Move(Vector3.Zero);
+                SetJumping(false);
+                return;
+        }
+        if (enemy_transform == null) return;
+        if (IsUsingUltimate()) { ultimate.UltimateAction(); return; }
+        if (isMeleeAttacking || isUsingAOE)
+        {
+            Move(Vector3.Zero);
+            SetJumping(false);
+            LookAtEnemy(isMeleeAttacking ? 1f : 0.5f, false);
+            return;
+        }
+        if (isCharged)
+        {
+            SetJumping(true);
+            Move(forward);
+            LookAtEnemy(2f, false);
+            if (state_this == state_enemy.attack && DistanceToEnemy < ChargeStopDistance)
+            {
+                StopCharge();
+                enemy_voxlet?.SetStan(ChargeCloseStan);
+            }
+            return;
+        }
+        SetJumping(true);
+        if (state_this == state_enemy.pursue)
+        {
+            Move(forward);
+            LookAtEnemy(1.5f, false);
+            if (!CheckAngleBetweenTransforms(enemy_transform, PursueCone) || !Grounded) return;
+            if (UltimateMayStart()) StartUsingUltimate();
+            else if (!isAOEOnCooldown) StartUseAOE();
+            else if (!isChargeOnCooldown && DistanceToEnemy > ChargeFromDistance) StartCharge();
+            return;
+        }
+        // Attack: the last move input stands, so the fighter presses on as it came in.
+        LookAtEnemy(1.5f, false);
+        if (CheckAngleBetweenTransforms(enemy_transform, AttackCone) && Grounded)
+        {
+            if (UltimateMayStart()) { StartUsingUltimate(); return; }
+            if (!isAOEOnCooldown) { StartUseAOE(); return; }
+        }
+        if (!isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) MilliAttack();
+    }
+
+    public override void PlayerVoxletControl()
+    {
+        var forward = this_transform.forward;
+        switch (state_this)
+        {
+            case state_enemy.exploused:
+                Move(-forward);
+                InterruptCast();
+                StopCharge();
+                SetLooks(false, false);
+                return;
+            case state_enemy.stanned:
+                InterruptCast();
+                StopCharge();
+                SetLooks(false, false);
+                Move(Vector3.Zero);
+                return;
+        }
+        if (!InAction)
+        {
+            PlayerInputControll();
+            SetLooks(true, true);
+            if (Input.GetKeyDown(KeyCode.P) && !isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) { MilliAttack(); return; }
+            if (Input.GetKeyDown(KeyCode.N) && !isAOEOnCooldown && Grounded) { StartUseAOE(); return; }
+            if (Input.GetKeyDown(KeyCode.Y) && UltimateMayStart()) { StartUsingUltimate(); return; }
+            if (Input.GetKeyDown(KeyCode.F) && !isCharged && !isChargeOnCooldown && Grounded) StartCharge();
+            return;
+        }
+        if (isCharged && !isMeleeAttacking && !isUsingAOE)
+        {
+            Move(forward);
+            SetJumping(true);
+            SetLooks(false, true);
+            LookAtEnemy(2f, true);
+            return;
+        }
+        if (IsUsingUltimate()) { ultimate.UltimateAction(); return; }
+        Move(Vector3.Zero);
+        SetJumping(false);
+        SetLooks(false, true);
+        LookAtEnemy(isMeleeAttacking ? 1f : 0.5f, true);
+    }
+
+    void SetLooks(bool horizontalOn, bool verticalOn)
+    {
+        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
+        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
+    }
+}

@@ -1,0 +1,54 @@
+using Skirmwold.Combat;
+using Skirmwold.Content.Combat;
+
+namespace Skirmwold.Tests;
+
+/// <summary>A fixture: the flat fight arena on a fresh headless host, two melee fighters on it and a fight flow the test controls.</summary>
+internal sealed class FightWorld : IFightFlow
+{
+    public BlocksMap map;
+    public GameHost host;
+    public MilliVoxlets a, b;
+    public bool going = true;
+    public int owned = 2;
+    public readonly List<string> calls = new();
+
+    public bool fightIsGoing => going;
+    int IFightFlow.GetCountOfPlayerVoxlets() => owned;
+    void IFightFlow.MoveCam_NONCATCHING(Transform cam_point, bool bot_lose, Voxlets player, Voxlets bot, Transform cam_start) => calls.Add($"flight bot_lose={bot_lose}");
+    void IFightFlow.StartCatching(Transform camlose, Transform cam_start) => calls.Add("catch");
+    void IFightFlow.BotDeath() => calls.Add("bot death");
+
+    public static FightWorld Make(string kindA = "Bulb", int stageA = 0, string kindB = "Rat", int stageB = 0, int seed = 1)
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        GameRandom.SeedShared(seed);
+        var w = new FightWorld { host = GameHost.Current, map = FightArena.Build() };
+        (w.a, w.b) = FightArena.Place(w.map, kindA, stageA, kindB, stageB);
+        return w;
+    }
+
+    /// <summary>Starts the fight as a fight's starter does; a is the player's side, b the trainer's.</summary>
+    public FightWorld Begin(bool bots = false)
+    {
+        foreach (var (v, side) in new[] { (a, Voxlets.WhosBot.player), (b, Voxlets.WhosBot.enemy) })
+        {
+            v.wh = side;
+            v.fight = this;
+            v.botControlled = bots && side == Voxlets.WhosBot.player;
+        }
+        a.SetPBP(null);
+        b.SetPBP(null);
+        a.SetOpponent(b.gameObject);
+        b.SetOpponent(a.gameObject);
+        a.enabled = true;
+        b.enabled = true;
+        return this;
+    }
+
+    /// <summary>Holds a computer-driven fighter still: with no opponent to steer by it only stands (stuns and knock-backs still move it).</summary>
+    public static void Freeze(Voxlets v) => v.enemy_transform = null;
+
+    public void Step(float seconds) => host.Step(seconds, 0.02f);
+}
