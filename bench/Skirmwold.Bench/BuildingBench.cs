@@ -38,6 +38,9 @@ public class BuildingBench
         Edit(true);
     }
 
+    [GlobalCleanup]
+    public void CleanUp() => host?.Dispose();
+
     [Benchmark(OperationsPerInvoke = 2)]
     public void BreakAndRebuild()
     {
@@ -69,18 +72,17 @@ public class BuildingBench
                 }
     }
 
-    /// <summary>For the quick mode: microseconds per edit, map to mesh.</summary>
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var bench = new BuildingBench();
-        bench.SetUp();
-        for (int i = 0; i < 20; i++) bench.BreakAndRebuild();
-        yield return ("world.edit_to_mesh_us", () =>
-        {
-            const int n = 200;
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) bench.BreakAndRebuild();
-            return w.Elapsed.TotalMilliseconds * 1e3 / (2 * n);
-        }, "us");
+        yield return Figure.Timing("world.edit_to_mesh_us", "us", "one block broken or put back at a chunk corner, map to rebuilt meshes (mean of 400)",
+            () => { var b = new BuildingBench(); b.SetUp(); return b; },
+            b =>
+            {
+                const int n = 200;
+                var w = Stopwatch.StartNew();
+                for (int i = 0; i < n; i++) b.BreakAndRebuild();
+                return w.Elapsed.TotalMilliseconds * 1e3 / (2 * n);
+            },
+            b => b.CleanUp());
     }
 }

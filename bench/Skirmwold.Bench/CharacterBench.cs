@@ -43,18 +43,17 @@ public class CharacterBench
     [GlobalCleanup]
     public void CleanUp() => host?.Dispose();
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var bench = new CharacterBench();
-        bench.SetUp();
-        for (int i = 0; i < 1000; i++) bench.Move();
-        yield return ("character.move_ns", () =>
-        {
-            const int n = 100_000;
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) bench.Move();
-            return w.Elapsed.TotalMilliseconds * 1e6 / n;
-        }, "ns");
-        bench.CleanUp();
+        yield return Figure.Timing("character.move_ns", "ns", "one capsule move with its push-outs over rough ground (mean of 100,000)",
+            () => { var b = new CharacterBench(); b.SetUp(); return b; },
+            b =>
+            {
+                const int n = 100_000;
+                var w = Stopwatch.StartNew();
+                for (int i = 0; i < n; i++) b.Move();
+                return w.Elapsed.TotalMilliseconds * 1e6 / n;
+            },
+            b => b.CleanUp());
     }
 }

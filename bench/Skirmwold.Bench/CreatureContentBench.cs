@@ -28,14 +28,14 @@ public class CreatureContentBench
         return faces;
     }
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var b = new CreatureContentBench();
-        yield return ("creatures.bodies65_with_portraits_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            b.AllBodiesWithPortraits();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
+        yield return Figure.Timing("creatures.bodies65_with_portraits_ms", "ms",
+            "drawing, meshing and portraying all 65 Voxlet bodies", () =>
+            {
+                var w = Stopwatch.StartNew();
+                new CreatureContentBench().AllBodiesWithPortraits();
+                return w.Elapsed.TotalMilliseconds;
+            });
     }
 }

@@ -16,6 +16,8 @@ public class EngineBench
     KeyValueStore store;
     string dir;
     int round;
+    readonly string[] keys = new string[200];
+    readonly string[,] values = new string[2, 200];
 
     [GlobalSetup(Target = nameof(Frame1000Behaviours))]
     public void SetUpFrame()
@@ -34,13 +36,22 @@ public class EngineBench
         dir = Path.Combine(Path.GetTempPath(), "skirmwold-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         store = KeyValueStore.Open(Path.Combine(dir, "save.db"));
+        for (int i = 0; i < 200; i++) keys[i] = "(" + i + " 0 0)";
+        // Two sets of values taken in turn, so every flush writes 200 changed keys.
+        for (int i = 0; i < 200; i++) values[0, i] = "{\"blocks\":[" + i + "]}";
+        for (int i = 0; i < 200; i++) values[1, i] = "{\"blocks\":[" + i + ",1]}";
+    }
+
+    void Change200Keys()
+    {
+        round++;
+        for (int i = 0; i < 200; i++) store.SetString(keys[i], values[round % 2, i]);
     }
 
     [Benchmark]
     public void Flush200Keys()
     {
-        round++;
-        for (int i = 0; i < 200; i++) store.SetString("(" + i + " 0 0)", "{\"blocks\":[" + round + "]}");
+        Change200Keys();
         store.Flush();
     }
 
@@ -52,31 +63,27 @@ public class EngineBench
         if (dir != null) Directory.Delete(dir, true);
     }
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var frame = new EngineBench();
-        frame.SetUpFrame();
-        // A second of frames first: the one warm-up call of the quick mode leaves the frame loop on its
-        // first-tier code, which is about three times slower than what a running game settles on.
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 1) frame.Frame1000Behaviours();
-        yield return ("engine.frame1000_ns", () =>
-        {
-            const int n = 200;
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) frame.Frame1000Behaviours();
-            return w.Elapsed.TotalMilliseconds * 1e6 / n;
-        }, "ns");
-        frame.CleanUp();
-
-        var flush = new EngineBench();
-        flush.SetUpStore();
-        yield return ("store.flush200_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            flush.Flush200Keys();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
-        flush.CleanUp();
+        yield return Figure.Timing("engine.frame1000_ns", "ns", "one headless frame with 1,000 idle behaviours (mean of 200)",
+            () => { var b = new EngineBench(); b.SetUpFrame(); return b; },
+            b =>
+            {
+                const int n = 200;
+                var w = Stopwatch.StartNew();
+                for (int i = 0; i < n; i++) b.Frame1000Behaviours();
+                return w.Elapsed.TotalMilliseconds * 1e6 / n;
+            },
+            b => b.CleanUp());
+        yield return Figure.Timing("store.flush200_ms", "ms", "the flush of 200 changed keys to the store on disk, setting them not timed",
+            () => { var b = new EngineBench(); b.SetUpStore(); return b; },
+            b =>
+            {
+                b.Change200Keys();
+                var w = Stopwatch.StartNew();
+                b.store.Flush();
+                return w.Elapsed.TotalMilliseconds;
+            },
+            b => b.CleanUp());
     }
 }

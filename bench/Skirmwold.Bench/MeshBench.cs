@@ -70,27 +70,33 @@ public class MeshBench
         return w.Elapsed.TotalMilliseconds * 1000.0;
     }
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    static List<Chunk> Ready() => StartAreaChunks();
+
+    public static IEnumerable<Figure> QuickFigures()
     {
-        yield return ("world.chunk.mesh_us", () => MedianOver(c => Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c))), "us");
-        yield return ("world.chunk.lightOnly_us", () => MedianOver(c => Time(() => ChunkBuilder.BuildChunkLighting(meshes[c], c))), "us");
-        yield return ("world.chunk.mesh_ns_per_face", () =>
-        {
-            double us = 0; long faces = 0;
-            foreach (var c in StartAreaChunks())
+        yield return Figure.Timing("world.chunk.mesh_us", "us", "meshing one non-empty chunk of the start area (median over them)",
+            Ready, all => MedianOver(c => Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c))));
+        yield return Figure.Timing("world.chunk.lightOnly_us", "us", "the light-only pass over one non-empty chunk of the start area (median over them)",
+            Ready, all => MedianOver(c => Time(() => ChunkBuilder.BuildChunkLighting(meshes[c], c))));
+        yield return Figure.Timing("world.chunk.mesh_ns_per_face", "ns", "meshing every non-empty chunk of the start area over the faces made",
+            Ready, all =>
             {
-                us += Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c));
-                faces += ChunkBuilder.meshData.vertices.Count / 4;
-            }
-            return us * 1000.0 / faces;
-        }, "ns");
-        yield return ("world.chunk.mesh_alloc_bytes", () =>
-        {
-            var c = StartAreaChunks()[0];
-            ChunkBuilder.BuildChunk(meshes[c], c);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ChunkBuilder.BuildChunk(meshes[c], c);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }, "bytes");
+                double us = 0; long faces = 0;
+                foreach (var c in all)
+                {
+                    us += Time(() => meshes[c] = ChunkBuilder.BuildChunk(meshes[c], c));
+                    faces += ChunkBuilder.meshData.vertices.Count / 4;
+                }
+                return us * 1000.0 / faces;
+            });
+        yield return Figure.Once("world.chunk.mesh_alloc_bytes", "bytes", "managed memory allocated by re-meshing one chunk into its mesh",
+            Ready, all =>
+            {
+                var c = all[0];
+                ChunkBuilder.BuildChunk(meshes[c], c);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                ChunkBuilder.BuildChunk(meshes[c], c);
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            });
     }
 }

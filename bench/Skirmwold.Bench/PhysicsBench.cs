@@ -65,13 +65,20 @@ public class PhysicsBench
         return w.Elapsed.TotalMilliseconds * 1e3 / n; // microseconds
     }
 
-    public static IEnumerable<(string name, Func<double> measureOnce, string unit)> QuickFigures()
+    static PhysicsBench Ready()
     {
         var b = new PhysicsBench();
         b.SetUp();
-        yield return ("physics.triggerPass200_us", () => { b.host.MakeCurrent(); return Per(200, b.TriggerPass200); }, "us");
-        yield return ("physics.overlapBox_ns", () => { b.host.MakeCurrent(); return Per(2000, () => b.OverlapBox()) * 1e3; }, "ns");
-        yield return ("particles.update1000_us", () => { b.host.MakeCurrent(); return Per(500, b.Particles1000); }, "us");
-        b.CleanUp();
+        return b;
+    }
+
+    public static IEnumerable<Figure> QuickFigures()
+    {
+        yield return Figure.Timing("physics.triggerPass200_us", "us", "one trigger pass over 200 colliders, a quarter of them triggers (mean of 200)",
+            Ready, b => Per(200, b.TriggerPass200), b => b.CleanUp());
+        yield return Figure.Timing("physics.overlapBox_ns", "ns", "one turned box query on the enemy layer among the 200 colliders (mean of 2,000)",
+            Ready, b => Per(2000, () => b.OverlapBox()) * 1e3, b => b.CleanUp());
+        yield return Figure.Timing("particles.update1000_us", "us", "one 60 Hz step of 1,000 live particles (mean of 500)",
+            Ready, b => Per(500, b.Particles1000), b => b.CleanUp());
     }
 }

@@ -1,12 +1,11 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Running;
 
 namespace Skirmwold.Bench;
 
 /// <summary>
-/// `quick [PREFIX]` prints one line per figure (`name: value unit`), optionally only those whose name starts
-/// with PREFIX: a warm-up, then the median of repeated runs for a few seconds each. Anything else goes to
-/// BenchmarkDotNet.
+/// `quick [PREFIX...]` prints one line per figure (`name: value unit`, a timing with its lowest and highest round
+/// beside it), only those whose name starts with one of the PREFIXes when any are given; `quick --list
+/// [PREFIX...]` says what each figure covers without running it. Anything else goes to BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -14,23 +13,15 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "quick")
         {
-            string only = args.Length > 1 ? args[1] : "";
-            foreach (var (name, measure, unit) in QuickFigures.All())
-                if (name.StartsWith(only, StringComparison.Ordinal))
-                    Console.WriteLine($"{name}: {Median(measure):0.###} {unit}");
-            return 0;
+            if (args.Length == 3 && args[1] == QuickRun.OneFigureOption) return QuickRun.RunHere(QuickFigures.All(), args[2], Console.Out);
+            if (args.Length > 1 && args[1] == "--list")
+            {
+                QuickRun.List(QuickFigures.All(), args[2..], Console.Out);
+                return 0;
+            }
+            return QuickRun.Run(QuickFigures.All(), args[1..], Console.Out);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
-    }
-
-    static double Median(Func<double> measure)
-    {
-        measure(); // warm-up
-        var runs = new List<double>();
-        var watch = Stopwatch.StartNew();
-        while (runs.Count < 5 || (watch.Elapsed.TotalSeconds < 2 && runs.Count < 200)) runs.Add(measure());
-        runs.Sort();
-        return runs[runs.Count / 2];
     }
 }

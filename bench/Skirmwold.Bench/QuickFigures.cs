@@ -1,9 +1,10 @@
 namespace Skirmwold.Bench;
 
-/// <summary>Every figure of the quick mode, gathered from the benchmark classes.</summary>
+/// <summary>Every figure of the quick mode, gathered from the benchmark classes. A class may still hand its
+/// figures in as (name, measureOnce, unit); those are timings when their unit is one of time.</summary>
 public static class QuickFigures
 {
-    public static IEnumerable<(string name, Func<double> measureOnce, string unit)> All()
+    public static IEnumerable<Figure> All()
     {
         foreach (var f in EngineBench.QuickFigures()) yield return f;
         foreach (var f in PhysicsBench.QuickFigures()) yield return f;

@@ -129,37 +129,35 @@ public class StateBench
         if (dir != null) Directory.Delete(dir, true);
     }
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    static StateBench Ready()
     {
-        var bench = new StateBench();
-        bench.SetUp();
-        yield return ("state.save_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            bench.FullSave();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
-        yield return ("state.load_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            bench.Load();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
-        yield return ("state.load_damaged_collection_ms", () =>
-        {
-            bench.DamageCollection();
-            var w = Stopwatch.StartNew();
-            bench.LoadOverDamagedCollection();
-            double ms = w.Elapsed.TotalMilliseconds;
-            bench.RepairCollection();
-            return ms;
-        }, "ms");
-        yield return ("state.load_edits_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            bench.LoadEdits();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
-        bench.CleanUp();
+        var b = new StateBench();
+        b.SetUp();
+        return b;
+    }
+
+    static double Ms(Action act)
+    {
+        var w = Stopwatch.StartNew();
+        act();
+        return w.Elapsed.TotalMilliseconds;
+    }
+
+    public static IEnumerable<Figure> QuickFigures()
+    {
+        yield return Figure.Timing("state.save_ms", "ms", "the full save: 36 Voxlets, 200 edited chunks, 500 trees and the position, in one commit",
+            Ready, b => Ms(b.FullSave), b => b.CleanUp());
+        yield return Figure.Timing("state.load_ms", "ms", "a start over the saved file up to the first frame: store, game state, trees and position",
+            Ready, b => Ms(() => b.Load()), b => b.CleanUp());
+        yield return Figure.Timing("state.load_damaged_collection_ms", "ms", "a start over a 10 MB damaged collection: kept aside, a starter drawn",
+            Ready, b =>
+            {
+                b.DamageCollection();
+                double ms = Ms(() => b.LoadOverDamagedCollection());
+                b.RepairCollection();
+                return ms;
+            }, b => b.CleanUp());
+        yield return Figure.Timing("state.load_edits_ms", "ms", "reading back the edits of the 200 chunks",
+            Ready, b => Ms(() => b.LoadEdits()), b => b.CleanUp());
     }
 }

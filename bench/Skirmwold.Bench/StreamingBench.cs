@@ -24,7 +24,7 @@ public class StreamingBench
     [Benchmark]
     public void LoadStartArea()
     {
-        host?.Dispose();
+        CleanUp();
         host = new GameHost(new HeadlessBackend());
         KeyValueStore.Current = SeededStore();
         GameRandom.SeedShared(1);
@@ -35,56 +35,65 @@ public class StreamingBench
         host.Frame(0.02f);
     }
 
+    /// <summary>Ends the loaded world. The game state object signs up with the ads service, which outlives hosts,
+    /// so it is destroyed before its host goes, or every world loaded would stay in memory.</summary>
     [GlobalCleanup]
-    public void CleanUp() => host?.Dispose();
-
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public void CleanUp()
     {
-        var bench = new StreamingBench();
-        yield return ("world.startArea.load_ms", () =>
-        {
-            var w = Stopwatch.StartNew();
-            bench.LoadStartArea();
-            return w.Elapsed.TotalMilliseconds;
-        }, "ms");
-        yield return ("world.startArea.load_frames", () => { bench.LoadStartArea(); return bench.loadFrames; }, "frames");
-        yield return ("world.play.idle_frame_alloc_bytes", () =>
-        {
-            bench.LoadStartArea();
-            for (int i = 0; i < 10; i++) bench.host.Frame(0.02f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) bench.host.Frame(0.02f);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
-        }, "bytes");
-        bench.CleanUp();
+        if (host == null) return;
+        host.MakeCurrent();
+        var state = EngineObject.FindObjectOfType<GameManager>(includeInactive: true);
+        if (state != null) EngineObject.DestroyImmediate(state.gameObject);
+        host.Dispose();
+        host = null;
+    }
 
+    public static IEnumerable<Figure> QuickFigures()
+    {
+        yield return Figure.Timing("world.startArea.load_ms", "ms", "the world scene from its load to the end of loading, headless and uncapped",
+            () => new StreamingBench(), b =>
+            {
+                // The last round's world is let go before the clock starts, not collected in the middle of this one.
+                b.CleanUp();
+                GC.Collect();
+                var w = Stopwatch.StartNew();
+                b.LoadStartArea();
+                return w.Elapsed.TotalMilliseconds;
+            }, b => b.CleanUp());
+        yield return Figure.Once("world.startArea.load_frames", "frames", "frames the world scene takes to load at 0.02 s each",
+            () => new StreamingBench(), b => { b.LoadStartArea(); return b.loadFrames; }, b => b.CleanUp());
+        yield return Figure.Once("world.play.idle_frame_alloc_bytes", "bytes", "managed memory allocated per idle frame once the start area stands (mean of 100)",
+            () => new StreamingBench(), b =>
+            {
+                b.LoadStartArea();
+                for (int i = 0; i < 10; i++) b.host.Frame(0.02f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 100; i++) b.host.Frame(0.02f);
+                return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+            }, b => b.CleanUp());
         // The same idle frame with F3 and F3+B on: the overlay's lines and the chunk borders are built every frame.
-        var debug = new StreamingBench();
-        debug.LoadStartArea();
-        debug.host.Overlay.visible = true;
-        debug.host.Overlay.wires = true;
-        // A second of frames first, so the timings below are of the settled code, not its first tier.
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 1) debug.host.Frame(0.02f);
-        yield return ("world.play.f3_frame_alloc_bytes", () =>
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
-        }, "bytes");
-        yield return ("world.play.f3_frame_us", () =>
-        {
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
-            return w.Elapsed.TotalMilliseconds * 1000.0 / 100;
-        }, "us");
-        debug.host.Overlay.visible = debug.host.Overlay.wires = false;
-        yield return ("world.play.idle_frame_us", () =>
-        {
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < 100; i++) debug.host.Frame(0.02f);
-            return w.Elapsed.TotalMilliseconds * 1000.0 / 100;
-        }, "us");
-        debug.CleanUp();
+        yield return Figure.Once("world.play.f3_frame_alloc_bytes", "bytes", "managed memory allocated per idle frame with F3 and F3+B on (mean of 100)",
+            () => new StreamingBench(), b =>
+            {
+                b.LoadStartArea();
+                b.host.Overlay.visible = b.host.Overlay.wires = true;
+                for (int i = 0; i < 10; i++) b.host.Frame(0.02f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 100; i++) b.host.Frame(0.02f);
+                return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+            }, b => b.CleanUp());
+        yield return Figure.Timing("world.play.f3_frame_us", "us", "one idle frame of play with F3 and F3+B on (mean of 100)",
+            () => { var b = new StreamingBench(); b.LoadStartArea(); b.host.Overlay.visible = b.host.Overlay.wires = true; return b; },
+            b => FramesUs(b, 100), b => b.CleanUp());
+        yield return Figure.Timing("world.play.idle_frame_us", "us", "one idle frame of play once the start area stands (mean of 100)",
+            () => { var b = new StreamingBench(); b.LoadStartArea(); return b; },
+            b => FramesUs(b, 100), b => b.CleanUp());
+    }
+
+    static double FramesUs(StreamingBench b, int n)
+    {
+        var w = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) b.host.Frame(0.02f);
+        return w.Elapsed.TotalMilliseconds * 1000.0 / n;
     }
 }

@@ -24,16 +24,16 @@ public class VoxelModelBench
     [Benchmark]
     public Mesh Mesh8Cubed() => VoxelModel.Build(grid, 0.1f, new Vector3(4f, 0f, 4f), mesh);
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var b = new VoxelModelBench();
-        b.SetUp();
-        yield return ("render.voxelModel8_us", () =>
-        {
-            const int n = 500;
-            var w = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) b.Mesh8Cubed();
-            return w.Elapsed.TotalMilliseconds * 1e3 / n;
-        }, "us");
+        yield return Figure.Timing("render.voxelModel8_us", "us", "meshing one 8x8x8 body part (mean of 500)",
+            () => { var b = new VoxelModelBench(); b.SetUp(); return b; },
+            b =>
+            {
+                const int n = 500;
+                var w = Stopwatch.StartNew();
+                for (int i = 0; i < n; i++) b.Mesh8Cubed();
+                return w.Elapsed.TotalMilliseconds * 1e3 / n;
+            });
     }
 }

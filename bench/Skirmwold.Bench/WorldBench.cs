@@ -4,8 +4,8 @@ using BenchmarkDotNet.Attributes;
 namespace Skirmwold.Bench;
 
 /// <summary>
-/// World generation and sun light of the 49-column start area around (0, 100, 0), on one thread, with fixed
-/// noise seeds so every run builds the same world.
+/// World generation, sun light and grass of the 49-column start area around (0, 100, 0), on one thread, with
+/// fixed noise seeds so every run builds the same world.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldBench
@@ -13,16 +13,20 @@ public class WorldBench
     const int StartRadius = 4;
     static readonly Vector3i[] StartColumns = StartArea();
 
+    GameHost host;
     ColumnPipeline world;
 
-    static ColumnPipeline NewWorld()
+    /// <summary>A world on a host of its own: a host drops destroyed objects only at the end of a frame, so worlds
+    /// made one after another on one host without frames would all stay in memory.</summary>
+    static (GameHost, ColumnPipeline) NewWorld()
     {
+        var host = new GameHost(new HeadlessBackend());
         KeyValueStore.Current = KeyValueStore.InMemory();
         KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
         KeyValueStore.Current.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
         KeyValueStore.Current.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
         GameRandom.SeedShared(1);
-        return new ColumnPipeline(WorldMapTemplate.Create("Bench world"));
+        return (host, new ColumnPipeline(WorldMapTemplate.Create("Bench world")));
     }
 
     static Vector3i[] StartArea()
@@ -38,17 +42,28 @@ public class WorldBench
     }
 
     [IterationSetup(Targets = new[] { nameof(GenerateStartArea), nameof(GenerateAndLightStartArea) })]
-    public void FreshWorld() => world = NewWorld();
+    public void FreshWorld() => (host, world) = NewWorld();
 
     [IterationSetup(Target = nameof(LightStartArea))]
     public void GeneratedWorld()
     {
-        world = NewWorld();
+        FreshWorld();
         foreach (var c in StartColumns) world.Generate(c.x, c.z);
     }
 
+    [IterationSetup(Target = nameof(PlantStartArea))]
+    public void LitWorld()
+    {
+        FreshWorld();
+        foreach (var c in StartColumns)
+        {
+            world.Generate(c.x, c.z);
+            world.Light(c.x, c.z);
+        }
+    }
+
     [IterationCleanup]
-    public void DropWorld() => EngineObject.DestroyImmediate(world.map.gameObject);
+    public void DropWorld() => host.Dispose();
 
     [Benchmark]
     public void GenerateStartArea()
@@ -69,24 +84,32 @@ public class WorldBench
         {
             world.Generate(c.x, c.z);
             world.Light(c.x, c.z);
-            world.Plant(c.x, c.z);
         }
     }
 
-    /// <summary>One build of the start area, timed per column and per phase.</summary>
+    [Benchmark]
+    public void PlantStartArea()
+    {
+        foreach (var c in StartColumns) world.Plant(c.x, c.z);
+    }
+
+    /// <summary>One build of the start area in the streaming order, each phase of each column timed on its own.</summary>
     sealed class StartAreaRun
     {
         public readonly List<double> generateMs = new(), lightMs = new();
-        public double totalMs;
+        public double plantMs;
         public long cells, allocatedBytes;
+
+        public double GenerateAndLightMs => generateMs.Sum() + lightMs.Sum();
 
         public static StartAreaRun Measure()
         {
-            var world = NewWorld();
+            var (host, world) = NewWorld();
             var run = new StartAreaRun();
             var clock = new Stopwatch();
+            // Each build starts on an empty young generation, so its collections fall at the same points every round.
+            GC.Collect();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            var total = Stopwatch.StartNew();
             foreach (var c in StartColumns)
             {
                 clock.Restart();
@@ -95,12 +118,13 @@ public class WorldBench
                 clock.Restart();
                 world.Light(c.x, c.z);
                 run.lightMs.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
                 world.Plant(c.x, c.z);
+                run.plantMs += clock.Elapsed.TotalMilliseconds;
             }
-            run.totalMs = total.Elapsed.TotalMilliseconds;
             run.allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             run.cells = CountCells(world.map);
-            EngineObject.DestroyImmediate(world.map.gameObject);
+            host.Dispose();
             return run;
         }
 
@@ -121,23 +145,25 @@ public class WorldBench
         }
     }
 
-    static double Median(List<double> values)
+    /// <summary>The quick figures: each round builds the start area once, on a fresh world.</summary>
+    public static IEnumerable<Figure> QuickFigures()
     {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
-    /// <summary>The quick figures: each call builds the start area once and reports one number.</summary>
-    public static IEnumerable<(string name, Func<double> measureOnce, string unit)> QuickFigures()
-    {
-        yield return ("world.column.generate_ms", () => Median(StartAreaRun.Measure().generateMs), "ms");
-        yield return ("world.column.sunlight_ms", () => Median(StartAreaRun.Measure().lightMs), "ms");
-        yield return ("world.column.generate_ns_per_block", () =>
-        {
-            var run = StartAreaRun.Measure();
-            return run.generateMs.Sum() * 1e6 / run.cells;
-        }, "ns");
-        yield return ("world.startArea.generateAndLight_ms", () => StartAreaRun.Measure().totalMs, "ms");
-        yield return ("world.column.alloc_kb", () => StartAreaRun.Measure().allocatedBytes / 1024.0 / StartColumns.Length, "KB");
+        yield return Figure.Timing("world.column.generate_ms", "ms",
+            "terrain of one start column (median over the 49)", () => QuickRun.Median(StartAreaRun.Measure().generateMs));
+        yield return Figure.Timing("world.column.sunlight_ms", "ms",
+            "sun rays and their scatter for one start column (median over the 49)", () => QuickRun.Median(StartAreaRun.Measure().lightMs));
+        yield return Figure.Timing("world.column.generate_ns_per_block", "ns",
+            "terrain of the whole start area over the number of cells it fills", () =>
+            {
+                var run = StartAreaRun.Measure();
+                return run.generateMs.Sum() * 1e6 / run.cells;
+            });
+        yield return Figure.Timing("world.startArea.generateAndLight_ms", "ms",
+            "terrain and sun light of all 49 start columns, without grass", () => StartAreaRun.Measure().GenerateAndLightMs);
+        yield return Figure.Timing("world.startArea.plant_ms", "ms",
+            "grass over the lit dirt of all 49 start columns", () => StartAreaRun.Measure().plantMs);
+        yield return Figure.Once("world.column.alloc_kb", "KB",
+            "managed memory allocated per start column by terrain, light and grass (after one warm build)",
+            () => StartAreaRun.Measure(), _ => StartAreaRun.Measure().allocatedBytes / 1024.0 / StartColumns.Length);
     }
 }

@@ -9,11 +9,13 @@ public static class GameProcess
 
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string XvfbRun => FindOnPath("xvfb-run");
+    /// <summary>xvfb-run, when the xauth it calls is there too; without it xvfb-run fails before the game starts.</summary>
+    public static string XvfbRun => FindOnPath("xauth") == null ? null : FindOnPath("xvfb-run");
 
     public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
 
-    public const string NoDisplayMessage = "No display and no xvfb-run: install Xvfb (apt-get install xvfb xauth) to run end-to-end tests";
+    // .ci/run looks for the start of this message to fail a CI run whose window tests skipped.
+    public const string NoDisplayMessage = "No window can open (no display, nor xvfb-run with xauth): install them (apt-get install xvfb xauth) to run end-to-end tests";
 
     public record Result(int ExitCode, string Stdout, string Stderr);
 

@@ -305,8 +305,9 @@ public sealed class KeyValueStoreTests : IDisposable
             string folder = temp.File("locked");
             path = Path.Combine(folder, "save.db");
             using (var earlier = KeyValueStore.Open(path)) earlier.SetInt("gold", savedGold = 40);
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            if (CanWriteIn(folder)) return; // root ignores the mode; the other case still covers this path
+            // Windows has no such mode, and root ignores it; the other case still covers this path then.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (CanWriteIn(folder)) return;
         }
 
         using var log = Log.Capture();

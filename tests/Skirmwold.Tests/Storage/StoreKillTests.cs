@@ -11,7 +11,7 @@ public sealed class StoreKillTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void SigkillKeepsEveryFlushAndDropsTheUnflushedWrite()
+    public async Task SigkillKeepsEveryFlushAndDropsTheUnflushedWrite()
     {
         const int flushes = 25;
         string path = temp.File("killed.db");
@@ -40,7 +40,7 @@ public sealed class StoreKillTests : IDisposable
             }
             return false;
         });
-        bool gotReady = ready.Wait(TimeSpan.FromSeconds(60)) && ready.Result;
+        bool gotReady = await Task.WhenAny(ready, Task.Delay(TimeSpan.FromSeconds(60))) == ready && await ready;
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
 

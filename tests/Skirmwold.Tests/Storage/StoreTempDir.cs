@@ -11,8 +11,9 @@ public sealed class StoreTempDir : IDisposable
     {
         try
         {
-            foreach (var dir in Directory.EnumerateDirectories(Root, "*", SearchOption.AllDirectories))
-                System.IO.File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows())
+                foreach (var dir in Directory.EnumerateDirectories(Root, "*", SearchOption.AllDirectories))
+                    System.IO.File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.Delete(Root, recursive: true);
         }
         catch (IOException) { }

@@ -82,12 +82,25 @@ public class CharacterColliderTests
     [Fact]
     public void StopsAfterThreePushOutsEvenWhenStillOverlapping()
     {
-        // A shaft one cell wide around a capsule too wide for it: every push-out causes another.
+        // A shaft one cell wide around a capsule too wide for it, off its centre: every push-out causes another,
+        // and the first four each end somewhere else, so the place it stops at tells how many there were.
         var map = TestWorlds.Empty();
         Characters.Fill(map, "Stone0", new Vector3i(3, 3, 3), new Vector3i(7, 9, 7));
         Characters.Clear(map, new Vector3i(5, 3, 5), new Vector3i(5, 9, 5));
-        var c = Characters.Capsule(map, new Vector3(5.05f, 4, 4.98f), 0.6f);
+        var start = new Vector3(5.3f, 4, 4.9f);
+        const float radius = 0.58f;
+        var probe = Characters.Capsule(map, start, radius);
+        var afterPush = new List<Vector3>();
+        for (int i = 0; i < 4; i++)
+        {
+            probe.transform.position += MapCharacterCollision.GetClosestContact(map, probe, false)!.Value.delta;
+            afterPush.Add(probe.transform.position);
+        }
+        Assert.Equal(4, afterPush.Distinct().Count());
+
+        var c = Characters.Capsule(map, start, radius);
         c.Move(Vector3.Zero);
+        Assert.Equal(afterPush[2], c.transform.position);
         Assert.NotNull(MapCharacterCollision.GetClosestContact(map, c, false));
     }
 

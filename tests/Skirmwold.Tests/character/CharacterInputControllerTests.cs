@@ -80,7 +80,7 @@ public class CharacterInputControllerTests
     public void ForwardKeyWalksTheWayThePlayerFaces(float yaw, float dx, float dz)
     {
         var player = Standing();
-        player.transform.rotation = Mathx.Euler(0, yaw, 0);
+        Characters.Face(player, yaw);
         var start = player.transform.position;
         Characters.Hold(KeyCode.W, true);
         Characters.Host.Step(0.5f, Dt);

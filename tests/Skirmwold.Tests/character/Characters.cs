@@ -23,18 +23,24 @@ internal static class Characters
         return motor;
     }
 
-    /// <summary>The trainer's set. The controller comes first so that it feeds the motors within the same step.</summary>
+    /// <summary>The game's trainer rig in a test world that already stands, so nothing holds him while it loads.</summary>
     public static CharacterInputController Player(BlocksMap map, Vector3 position)
     {
-        var go = new GameObject("trainer");
-        go.transform.position = position;
-        var controller = go.AddComponent<CharacterInputController>();
-        var c = go.AddComponent<CharacterCollider>();
-        c.IsPlayer = true;
-        c.map = map;
-        c.motor = go.AddComponent<CharacterMovingMotor>();
-        go.AddComponent<CharacterSwimmingMotor>();
-        return controller;
+        var go = TrainerRig.Build(position);
+        EngineObject.DestroyImmediate(go.GetComponent<TrainerWaitsForWorld>());
+        var eye = go.GetComponentInChildren<CameraOffWhileLoading>();
+        eye.GetComponent<Camera>().enabled = true;
+        EngineObject.DestroyImmediate(eye);
+        go.GetComponent<CharacterCollider>().map = map;
+        go.GetComponent<BlockBuilder>().map = map;
+        return go.GetComponent<CharacterInputController>();
+    }
+
+    /// <summary>Turns the trainer to a heading; his look keeps its own, so it turns too.</summary>
+    public static void Face(CharacterInputController player, float yaw)
+    {
+        player.transform.rotation = Mathx.Euler(0, yaw, 0);
+        player.GetComponent<MouseLook>().angles = new Vector2(0, yaw);
     }
 
     public static void Fill(BlocksMap map, string kind, Vector3i min, Vector3i max)

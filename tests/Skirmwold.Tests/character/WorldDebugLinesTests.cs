@@ -7,7 +7,8 @@ public sealed class WorldDebugLinesTests
     static (BuildingWorld w, WorldDebugLines lines) Make()
     {
         var w = BuildingWorld.Make();
-        var lines = w.builder.gameObject.AddComponent<WorldDebugLines>();
+        // The trainer rig carries the lines already.
+        var lines = w.builder.GetComponent<WorldDebugLines>() ?? w.builder.gameObject.AddComponent<WorldDebugLines>();
         w.host.Frame(0.02f);
         return (w, lines);
     }

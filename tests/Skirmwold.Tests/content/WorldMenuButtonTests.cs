@@ -13,11 +13,14 @@ public sealed class WorldMenuButtonTests
         for (int i = 0; i < 1200 && !Generator.load_blocks; i++) host.Frame(0.02f);
         Assert.True(Generator.load_blocks);
         host.RunFrames(10, 0.02f);
+        // Away from where the world put him, so the saved point can only be this one.
+        var stood = new Vector3(3.25f, 81.5f, -7.75f);
+        GameObject.Find("Player").transform.position = stood;
 
         GameObject.Find("Menu").GetComponent<Button>().Click();
         host.RunFrames(2, 0.02f);
         Assert.Equal(TitleScene.Index, Scenes.ActiveIndex);
-        Assert.True(KeyValueStore.Current.HasKey(BlockBuilder.PositionKey));
+        Assert.Equal(stood, BlockBuilder.ReadSavedPosition(KeyValueStore.Current));
         Assert.NotNull(EngineObject.FindObjectOfType<TitleMenu>());
     }
 }

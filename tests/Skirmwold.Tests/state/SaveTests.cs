@@ -74,6 +74,21 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(Edit, Assert.Single(again.edits.For(EditedChunk).blocks));
     }
 
+    // The record older saves hold and the heightmap command reads: whole numbers keep a ".0", floats their
+    // shortest round-trip form.
+    [Theory]
+    [InlineData(12.5f, 60f, -3.25f, "{\"player_pos\":{\"x\":12.5,\"y\":60.0,\"z\":-3.25}}")]
+    [InlineData(0.1f, 70.63f, -0.001f, "{\"player_pos\":{\"x\":0.1,\"y\":70.63,\"z\":-0.001}}")]
+    [InlineData(1f / 3f, 2f / 3f, 0f, "{\"player_pos\":{\"x\":0.33333334,\"y\":0.6666667,\"z\":0.0}}")]
+    [InlineData(-300.5f, 1e7f, 123456.79f, "{\"player_pos\":{\"x\":-300.5,\"y\":10000000.0,\"z\":123456.79}}")]
+    public void ThePositionIsSavedAsExactlyThisText(float x, float y, float z, string saved)
+    {
+        var played = PlayedGame();
+        played.builder.transform.position = new Vector3(x, y, z);
+        played.gm.Save_Blocks_and_PlayerPos();
+        Assert.Equal(saved, state.store.GetString(BlockBuilder.PositionKey));
+    }
+
     [Fact]
     public void LosingFocusWhileTheWorldLoadsKeepsTheStoredPositionAndVoxletOut()
     {

@@ -22,11 +22,26 @@ public class BlockSetContentTests
     public void The_set_holds_each_named_kind_once_with_dirt_first()
     {
         var set = NewSet();
-        Assert.Equal(53, Names.Length);
         Assert.Equal(Names.OrderBy(n => n, StringComparer.Ordinal), set.GetBlocks().Select(b => b.name).OrderBy(n => n, StringComparer.Ordinal));
         Assert.Equal("Dirt", set.GetBlock(0).name);
         Assert.Same(set.GetBlock(0), set.GetBlockSafe("NoSuchKind"));
         for (int i = 0; i < set.GetCount(); i++) Assert.Equal(i, set.GetBlock(i).blockId);
+    }
+
+    // The kinds the world places that the picker does not offer: the sea, the second grass and stone, leaves.
+    static readonly string[] PlacedOnlyByTheWorld = { "Water", "Grass1", "Stone1", "Leaves0", "Leaves1", "Leaves2", "Leaves3" };
+
+    [Fact]
+    public void EveryKindIsOfferedByThePickerOrPlacedByTheWorldAndTheTerrainFindsAllItsKinds()
+    {
+        var set = NewSet();
+        var offered = InventoryController.DefaultPages().SelectMany(page => page);
+        Assert.Equal(offered.Concat(PlacedOnlyByTheWorld).OrderBy(n => n, StringComparer.Ordinal),
+            set.GetBlocks().Select(b => b.name).OrderBy(n => n, StringComparer.Ordinal));
+
+        using var log = Log.Capture();
+        new TerrainGenerator(WorldMapTemplate.Create("World"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]

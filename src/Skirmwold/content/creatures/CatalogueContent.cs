@@ -3,7 +3,6 @@ using Skirmwold.Content.Sprites;
 using Skirmwold.Content.Trainers;
 using Skirmwold.Creatures;
 using Skirmwold.State;
-using Skirmwold.Creatures;
 
 namespace Skirmwold.Content.Creatures;
 

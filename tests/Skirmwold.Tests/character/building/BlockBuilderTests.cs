@@ -152,7 +152,7 @@ public sealed class BlockBuilderTests
     public void TheBottomRowCannotBeBroken()
     {
         var w = BuildingWorld.Make(groundHeight: 1, wall: false);
-        w.Eye.localRotation = Mathx.Euler(90f, 0f, 0f); // straight down
+        w.Pitch(90f); // straight down
         var floor = new Vector3i(8, 0, 4);
         Assert.Equal(floor, w.builder.GetCursor(true));
 

@@ -3,8 +3,8 @@ using BlocksInfo = Skirmwold.World.Render.ChunkRenderer.MyBlocks.BlocksInfo;
 namespace Skirmwold.Tests;
 
 /// <summary>
-/// A lit flat world (ground y 0..3, top at 3.5) with a two-high stone wall at (8, 4..5, 7), and the trainer
-/// standing at (8, 3.5, z) with his eye 1.5 above his feet, looking along +z at the wall's upper block.
+/// A lit flat world (ground y 0..3, top at 3.5) with a two-high stone wall at (8, 4..5, 7), and the game's trainer
+/// rig standing at (8, 3.5, z) with his eye 1.6 above his feet, looking along +z at the wall's upper block.
 /// </summary>
 internal sealed class BuildingWorld
 {
@@ -23,16 +23,8 @@ internal sealed class BuildingWorld
         TestWorlds.LightFromScratch(w.map, 0, 0);
         w.map.GetChunk(0, 0, 0).GetChunkRendererInstance().SetDirty();
 
-        var trainer = new GameObject("trainer");
-        trainer.transform.position = new Vector3(8f, groundHeight - 0.5f, standZ);
-        var eye = new GameObject("eye");
-        eye.AddComponent<Camera>();
-        eye.transform.SetParent(trainer.transform, false);
-        eye.transform.localPosition = new Vector3(0f, 1.5f, 0f);
-        var collider = trainer.AddComponent<CharacterCollider>();
-        collider.IsPlayer = true;
-        collider.map = w.map;
-        w.builder = trainer.AddComponent<BlockBuilder>();
+        var trainer = Characters.Player(w.map, new Vector3(8f, groundHeight - 0.5f, standZ)).gameObject;
+        w.builder = trainer.GetComponent<BlockBuilder>();
         w.builder.cursor = cursor; // set after the component, as the scene builder does
         // Clicks edit only while the cursor is locked for looking, as in play.
         Cursor.lockState = CursorLockMode.Locked;
@@ -41,6 +33,13 @@ internal sealed class BuildingWorld
     }
 
     public Transform Eye => builder.cameraTrans;
+
+    /// <summary>Tilts the view; the head's look keeps its own pitch, so it is set too.</summary>
+    public void Pitch(float degrees)
+    {
+        Eye.localRotation = Mathx.Euler(degrees, 0f, 0f);
+        Eye.GetComponent<MouseLook>().angles = new Vector2(degrees, 0f);
+    }
 
     /// <summary>One click of a mouse button: down for a frame, then up.</summary>
     public void Click(int button)

@@ -20,18 +20,22 @@ public sealed class ChunkMeshTests
     }
 
     [Theory]
-    // kind A at x 5, kind B at x 6: faces drawn in all
-    [InlineData("Dirt", "Stone0", 10)]   // opaque against opaque: the shared faces are hidden
-    [InlineData("Dirt", "Glass", 11)]    // the dirt draws towards the glass, the glass not towards the dirt
-    [InlineData("Glass", "Glass", 12)]   // two glass cubes both draw the faces between them
-    [InlineData("Water", "Water", 10)]   // fluid never against fluid
-    [InlineData("Water", "Dirt", 11)]    // water draws nothing against a block; the dirt draws towards water
-    public void FacesBetweenNeighboursFollowTheVisibilityRules(string a, string b, int faces)
+    // kind A at x, kind B at x + 1: faces drawn in all, by the chunks of both
+    [InlineData("Dirt", "Stone0", 5, 10)]    // opaque against opaque: the shared faces are hidden
+    [InlineData("Dirt", "Glass", 5, 11)]     // the dirt draws towards the glass, the glass not towards the dirt
+    [InlineData("Glass", "Glass", 5, 12)]    // two glass cubes both draw the faces between them
+    [InlineData("Water", "Water", 5, 10)]    // fluid never against fluid
+    [InlineData("Water", "Dirt", 5, 11)]     // water draws nothing against a block; the dirt draws towards water
+    [InlineData("Dirt", "Stone0", 15, 10)]   // across a chunk border each chunk looks into the other
+    [InlineData("Dirt", "Glass", 15, 11)]
+    public void FacesBetweenNeighboursFollowTheVisibilityRules(string a, string b, int x, int faces)
     {
         var map = TestWorlds.Empty();
-        map.SetBlock(map.Kind(a), 5, 5, 5);
-        map.SetBlock(map.Kind(b), 6, 5, 5);
-        Assert.Equal(faces, Faces(Build(map)));
+        map.SetBlock(map.Kind(a), x, 5, 5);
+        map.SetBlock(map.Kind(b), x + 1, 5, 5);
+        int chunkA = x >> 4, chunkB = (x + 1) >> 4;
+        int drawn = Faces(Build(map, chunkA)) + (chunkB != chunkA ? Faces(Build(map, chunkB)) : 0);
+        Assert.Equal(faces, drawn);
     }
 
     [Fact]
