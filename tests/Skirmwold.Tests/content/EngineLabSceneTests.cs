@@ -15,7 +15,7 @@ public sealed class EngineLabSceneTests : IDisposable
     }
 
     [Fact]
-    public void Nine_and_a_half_seconds_count_balls_through_both_gates_deliver_each_hit_before_its_end_and_play_particles()
+    public void NineAndAHalfSecondsCountBallsThroughBothGatesDeliverEachHitBeforeItsEndAndPlayParticles()
     {
         var lab = Open();
         bool sparksSeen = false, gateBurstSeen = false;
@@ -57,7 +57,7 @@ public sealed class EngineLabSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_weak_throw_set_on_the_slider_falls_short_of_the_second_gate()
+    public void AWeakThrowSetOnTheSliderFallsShortOfTheSecondGate()
     {
         var lab = Open();
         host.Step(3f, Dt);
@@ -76,7 +76,7 @@ public sealed class EngineLabSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_lab_shows_the_touch_controls_and_puts_the_setting_back_when_left()
+    public void TheLabShowsTheTouchControlsAndPutsTheSettingBackWhenLeft()
     {
         host.Settings.touchControls = false;
         Open();

@@ -20,7 +20,7 @@ public sealed class TitleSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithoutASaveThereIsNoContinue_NewGameOpensTheWorldWithAStarter()
+    public void WithoutASaveThereIsNoContinueNewGameOpensTheWorldWithAStarter()
     {
         var menu = Open();
         Assert.False(menu.continueButton.gameObject.activeSelf);

@@ -19,7 +19,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void The_set_holds_each_named_kind_once_with_dirt_first()
+    public void TheSetHoldsEachNamedKindOnceWithDirtFirst()
     {
         var set = NewSet();
         Assert.Equal(Names.OrderBy(n => n, StringComparer.Ordinal), set.GetBlocks().Select(b => b.name).OrderBy(n => n, StringComparer.Ordinal));
@@ -53,7 +53,7 @@ public class BlockSetContentTests
     [InlineData("FireWoodColumn", typeof(CutColumn), 1, true, 14)]
     [InlineData("FireStoneColumn", typeof(CutColumn), 1, true, 14)]
     [InlineData("StoneFireplace", typeof(Cube), 0, false, 0)]
-    public void Kinds_have_their_class_atlas_and_light(string name, Type type, int atlasId, bool alpha, int light)
+    public void KindsHaveTheirClassAtlasAndLight(string name, Type type, int atlasId, bool alpha, int light)
     {
         var block = NewSet().GetBlock(name);
         Assert.IsType(type, block);
@@ -63,7 +63,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void Three_atlases_opaque_cut_out_and_translucent_water()
+    public void ThreeAtlasesOpaqueCutOutAndTranslucentWater()
     {
         var atlases = NewSet().GetAtlases();
         Assert.Equal(3, atlases.Length);
@@ -76,7 +76,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void Every_face_is_a_whole_painted_tile_of_its_own_atlas()
+    public void EveryFaceIsAWholePaintedTileOfItsOwnAtlas()
     {
         foreach (var block in NewSet().GetBlocks())
         {
@@ -96,7 +96,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void Tiles_are_the_same_on_every_build()
+    public void TilesAreTheSameOnEveryBuild()
     {
         var first = NewSet().GetAtlases();
         var second = NewSet().GetAtlases();
@@ -105,7 +105,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void Kinds_that_must_look_different_have_different_tiles()
+    public void KindsThatMustLookDifferentHaveDifferentTiles()
     {
         var set = NewSet();
         string[] distinct = { "Dirt", "Sand", "Stone0", "Stone1", "RedStoneCube", "DiamondCube", "UgolCube", "GoldCube",
@@ -122,7 +122,7 @@ public class BlockSetContentTests
     }
 
     [Fact]
-    public void The_burning_columns_pictures_show_their_flame_and_the_plain_ones_none()
+    public void TheBurningColumnsPicturesShowTheirFlameAndThePlainOnesNone()
     {
         var set = NewSet();
         string[] pillars = { "WoodColumn", "FireWoodColumn", "StoneColumn", "FireStoneColumn" };

@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class BlockTests
 {
     [Fact]
-    public void An_empty_cell_is_air_in_every_respect()
+    public void AnEmptyCellIsAirInEveryRespect()
     {
         var air = new BlockData();
         Assert.True(air.IsEmpty());
@@ -15,7 +15,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void Water_is_fluid_not_solid_and_see_through_as_its_atlas_is()
+    public void WaterIsFluidNotSolidAndSeeThroughAsItsAtlasIs()
     {
         var atlas = new Atlas { alpha = true };
         var set = new BlockSet();
@@ -39,11 +39,11 @@ public class BlockTests
     [InlineData(CubeFace.Right, BlockDirection.X_PLUS, CubeFace.Front)]
     [InlineData(CubeFace.Front, BlockDirection.Z_PLUS, CubeFace.Front)]
     [InlineData(CubeFace.Right, BlockDirection.Z_MINUS, CubeFace.Left)]
-    public void Cube_faces_turn_with_the_placed_direction(CubeFace face, BlockDirection direction, CubeFace shown)
+    public void CubeFacesTurnWithThePlacedDirection(CubeFace face, BlockDirection direction, CubeFace shown)
         => Assert.Equal(shown, Cube.TransformFace(face, direction));
 
     [Fact]
-    public void A_turned_cube_shows_the_rectangle_of_its_turned_face()
+    public void ATurnedCubeShowsTheRectangleOfItsTurnedFace()
     {
         var cube = new Cube { forward = new Rect(0, 0, 1, 1), left = new Rect(0.5f, 0, 1, 1), up = new Rect(0.25f, 0, 1, 1) };
         Assert.Equal(cube.left, cube.GetFace(CubeFace.Front, BlockDirection.X_PLUS));
@@ -56,7 +56,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void Emitted_light_is_capped_at_fifteen()
+    public void EmittedLightIsCappedAtFifteen()
     {
         var block = new Cube();
         block.SetLight(200);
@@ -64,7 +64,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void Look_ups_by_name_are_exact_and_the_first_of_a_name_wins()
+    public void LookUpsByNameAreExactAndTheFirstOfANameWins()
     {
         var set = new BlockSet();
         var first = new Cube { name = "Dirt" };
@@ -87,7 +87,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void An_empty_set_answers_a_safe_look_up_with_nothing_and_a_log_line()
+    public void AnEmptySetAnswersASafeLookUpWithNothingAndALogLine()
     {
         using var log = Log.Capture();
         Assert.Null(new BlockSet().GetBlockSafe("Dirt"));
@@ -95,7 +95,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void Materials_follow_the_atlases_and_missing_ones_are_null()
+    public void MaterialsFollowTheAtlasesAndMissingOnesAreNull()
     {
         var set = new BlockSet();
         var material = new Material("A");

@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class BlocksMapTests
 {
     [Fact]
-    public void Cells_below_the_world_cannot_be_written_and_read_as_air()
+    public void CellsBelowTheWorldCannotBeWrittenAndReadAsAir()
     {
         var map = TestWorlds.Empty();
         map.SetBlock(map.Kind("Dirt"), new Vector3i(0, -1, 0));
@@ -15,7 +15,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void Writing_a_cell_makes_its_chunk_and_stores_it_at_the_local_position()
+    public void WritingACellMakesItsChunkAndStoresItAtTheLocalPosition()
     {
         var map = TestWorlds.Empty();
         map.SetBlock(map.Cell("Sand", BlockDirection.X_MINUS), 17, 3, -1);
@@ -34,7 +34,7 @@ public class BlocksMapTests
     [InlineData(15, 15, 15, new[] { "(0 0 0)", "(1 0 0)", "(0 1 0)", "(0 0 1)" })]
     [InlineData(5, 5, 5, new[] { "(0 0 0)" })]
     [InlineData(5, 0, 0, new[] { "(0 0 0)", "(0 0 -1)" })]
-    public void An_edit_marks_its_chunk_and_the_neighbours_it_touches_dirty(int x, int y, int z, string[] dirty)
+    public void AnEditMarksItsChunkAndTheNeighboursItTouchesDirty(int x, int y, int z, string[] dirty)
     {
         var map = TestWorlds.Empty();
         for (int cx = -1; cx <= 1; cx++)
@@ -46,7 +46,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void Edits_next_to_missing_chunks_mark_nothing_there()
+    public void EditsNextToMissingChunksMarkNothingThere()
     {
         var map = TestWorlds.Empty();
         map.SetBlockAndRecompute(map.Cell("Dirt"), new Vector3i(0, 0, 0));
@@ -57,7 +57,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void A_burning_column_gets_one_fire_that_only_clearing_its_cell_puts_out()
+    public void ABurningColumnGetsOneFireThatOnlyClearingItsCellPutsOut()
     {
         var map = TestWorlds.Flat(height: 2);
         var host = GameHost.Current;
@@ -80,7 +80,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void Replacing_a_burning_column_puts_its_fire_out_too()
+    public void ReplacingABurningColumnPutsItsFireOutToo()
     {
         var map = TestWorlds.Flat(height: 2);
         var p = new Vector3i(4, 2, 4);
@@ -94,7 +94,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void A_map_without_a_fire_template_says_so_and_still_places_the_column()
+    public void AMapWithoutAFireTemplateSaysSoAndStillPlacesTheColumn()
     {
         var map = TestWorlds.Empty();
         map.Fire = null;
@@ -105,7 +105,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void A_world_far_from_the_origin_costs_no_more_than_one_at_it()
+    public void AWorldFarFromTheOriginCostsNoMoreThanOneAtIt()
     {
         var near = TestWorlds.Empty();
         var far = WorldMapTemplate.Create("Far");
@@ -119,7 +119,7 @@ public class BlocksMapTests
     }
 
     [Fact]
-    public void Reading_cells_allocates_nothing()
+    public void ReadingCellsAllocatesNothing()
     {
         var map = TestWorlds.Flat(height: 3);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class ColumnMapTests
 {
     [Fact]
-    public void The_nearest_unbuilt_column_wins_and_ties_go_to_the_lowest_z_then_x()
+    public void TheNearestUnbuiltColumnWinsAndTiesGoToTheLowestZThenX()
     {
         var columns = new ColumnMap();
         Assert.Equal(new Vector3i(0, 0, 0), columns.GetClosestEmptyColumn(0, 0, 2));
@@ -14,7 +14,7 @@ public class ColumnMapTests
     }
 
     [Fact]
-    public void The_start_area_has_49_columns_in_order_of_distance()
+    public void TheStartAreaHas49ColumnsInOrderOfDistance()
     {
         var columns = new ColumnMap();
         var order = new List<Vector3i>();
@@ -32,7 +32,7 @@ public class ColumnMapTests
     }
 
     [Fact]
-    public void Bookkeeping_far_from_the_origin_stays_small()
+    public void BookkeepingFarFromTheOriginStaysSmall()
     {
         var columns = new ColumnMap();
         for (int z = -4; z <= 4; z++)

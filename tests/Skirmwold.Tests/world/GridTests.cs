@@ -10,7 +10,7 @@ public class GridTests
     [InlineData(-1, -1, 15)]
     [InlineData(-16, -1, 0)]
     [InlineData(-17, -2, 15)]
-    public void A_cell_coordinate_splits_into_chunk_and_local_and_back(int cell, int chunk, int local)
+    public void ACellCoordinateSplitsIntoChunkAndLocalAndBack(int cell, int chunk, int local)
     {
         var p = new Vector3i(cell, cell, cell);
         Assert.Equal(new Vector3i(chunk, chunk, chunk), Chunk.ToChunkPosition(p));
@@ -19,7 +19,7 @@ public class GridTests
     }
 
     [Fact]
-    public void Vector_helpers_follow_their_definitions()
+    public void VectorHelpersFollowTheirDefinitions()
     {
         Assert.Equal("Vector3i(1 -2 3)", new Vector3i(1, -2, 3).ToString());
         Assert.Equal("Vector2i(4 -5)", new Vector2i(4, -5).ToString());
@@ -34,7 +34,7 @@ public class GridTests
     }
 
     [Fact]
-    public void A_new_List3D_is_empty_everywhere_and_grows_from_the_origin()
+    public void ANewList3DIsEmptyEverywhereAndGrowsFromTheOrigin()
     {
         var list = new List3D<string>();
         Assert.Null(list.SafeGet(0, 0, 0));
@@ -49,7 +49,7 @@ public class GridTests
     }
 
     [Fact]
-    public void Growing_grids_keep_every_element_at_its_index()
+    public void GrowingGridsKeepEveryElementAtItsIndex()
     {
         var random = new Random(7);
         var list3 = new List3D<string>();
@@ -86,7 +86,7 @@ public class GridTests
     }
 
     [Fact]
-    public void An_anchored_box_costs_as_much_far_from_the_origin_as_near_it()
+    public void AnAnchoredBoxCostsAsMuchFarFromTheOriginAsNearIt()
     {
         var near = new AnchoredList3D<object>();
         var far = new AnchoredList3D<object>();
@@ -105,7 +105,7 @@ public class GridTests
     }
 
     [Fact]
-    public void Map3D_reads_the_default_for_missing_pieces_and_zero_in_new_ones_without_allocating()
+    public void Map3DReadsTheDefaultForMissingPiecesAndZeroInNewOnesWithoutAllocating()
     {
         var map = new Map3D<byte>(7);
         Assert.Equal(7, map.Get(100, 3, -50));
@@ -122,7 +122,7 @@ public class GridTests
     }
 
     [Fact]
-    public void Map2D_and_pieces_address_cells_by_world_column()
+    public void Map2DAndPiecesAddressCellsByWorldColumn()
     {
         var map = new Map2D<short>(-1);
         map.Set(42, -17, 33);

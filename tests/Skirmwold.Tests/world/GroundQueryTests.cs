@@ -13,7 +13,7 @@ public class GroundQueryTests
     }
 
     [Fact]
-    public void The_highest_block_of_a_column_is_its_ground()
+    public void TheHighestBlockOfAColumnIsItsGround()
     {
         var map = Pillars();
         Assert.Equal(37, map.GetMaxY(3, 3));
@@ -27,7 +27,7 @@ public class GroundQueryTests
     [InlineData(6, 33f, 6, 35.5f)]     // inside the pillar: climbs only to the gap
     [InlineData(6, 36f, 6, 35.5f)]     // in the gap: falls onto the block below it
     [InlineData(5, 20f, 5, 0.5f)]      // open ground
-    public void A_point_is_put_on_the_ground(float x, float y, float z, float groundY)
+    public void APointIsPutOnTheGround(float x, float y, float z, float groundY)
     {
         var map = Pillars();
         Assert.Equal(new Vector3(x, groundY, z), map.CorrectPositionDependingOnMaxY(new Vector3(x, y, z), isRoundPosition: true));
@@ -36,7 +36,7 @@ public class GroundQueryTests
     }
 
     [Fact]
-    public void Rounding_is_half_to_even()
+    public void RoundingIsHalfToEven()
     {
         var map = Pillars();
         // 2.5 rounds to 2 (open ground), not to 3 (the tall column).
@@ -45,7 +45,7 @@ public class GroundQueryTests
     }
 
     [Fact]
-    public void The_safe_form_leaves_points_in_missing_chunks_alone()
+    public void TheSafeFormLeavesPointsInMissingChunksAlone()
     {
         var map = Pillars();
         var p = new Vector3(100.2f, 50f, 3f);
@@ -56,7 +56,7 @@ public class GroundQueryTests
     }
 
     [Fact]
-    public void A_character_is_lifted_out_of_a_block_and_never_lowered()
+    public void ACharacterIsLiftedOutOfABlockAndNeverLowered()
     {
         var map = Pillars();
         Assert.Equal(new Vector3(3.2f, 37.5f, 3f), map.CorrectCharacterPositionDependingOnMaxY(new Vector3(3.2f, 36.7f, 3f)));
@@ -67,7 +67,7 @@ public class GroundQueryTests
     }
 
     [Fact]
-    public void A_missing_chunk_row_above_counts_as_air_when_climbing_out()
+    public void AMissingChunkRowAboveCountsAsAirWhenClimbingOut()
     {
         var map = TestWorlds.Empty();
         var stone = map.Kind("Stone0");

@@ -5,7 +5,7 @@ public class HeightmapCommandTests
     static string TempFile() => Path.Combine(Path.GetTempPath(), $"skirmwold-heightmap-{Guid.NewGuid():N}.png");
 
     [Fact]
-    public void Writes_a_png_one_pixel_per_cell_around_the_saved_position()
+    public void WritesAPngOnePixelPerCellAroundTheSavedPosition()
     {
         new GameHost(new HeadlessBackend());
         GameRandom.SeedShared(1);
@@ -29,7 +29,7 @@ public class HeightmapCommandTests
     [InlineData("world.png", -1)]
     [InlineData("world.png", 33)]
     [InlineData("/no/such/folder/world.png", 2)]
-    public void Refuses_bad_arguments_with_exit_code_two(string file, int radius)
+    public void RefusesBadArgumentsWithExitCodeTwo(string file, int radius)
     {
         new GameHost(new HeadlessBackend());
         var error = new StringWriter();
@@ -41,7 +41,7 @@ public class HeightmapCommandTests
     }
 
     [Fact]
-    public void A_damaged_saved_position_falls_back_to_the_start_column()
+    public void ADamagedSavedPositionFallsBackToTheStartColumn()
     {
         new GameHost(new HeadlessBackend());
         var store = KeyValueStore.InMemory();

@@ -48,7 +48,7 @@ public class LightPropertyTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Every_edit_leaves_the_light_a_fresh_computation_gives(int seed)
+    public void EveryEditLeavesTheLightAFreshComputationGives(int seed)
     {
         var map = Landscape(seed);
         var random = new Random(seed * 31);
@@ -69,7 +69,7 @@ public class LightPropertyTests
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
-    public void Placing_then_removing_a_block_restores_every_cell(int seed)
+    public void PlacingThenRemovingABlockRestoresEveryCell(int seed)
     {
         var map = Landscape(seed);
         var before = TestWorlds.CopyCells(map);

@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class LightTests
 {
     [Fact]
-    public void An_unlit_world_reads_one_for_sun_and_block_light()
+    public void AnUnlitWorldReadsOneForSunAndBlockLight()
     {
         var map = TestWorlds.Flat(height: 4);
         foreach (var p in new[] { new Vector3i(0, 0, 0), new Vector3i(5, 10, 5), new Vector3i(-40, 3, 900) })
@@ -14,7 +14,7 @@ public class LightTests
     }
 
     [Fact]
-    public void Sun_is_full_above_the_highest_block_and_the_block_keeps_its_stored_value()
+    public void SunIsFullAboveTheHighestBlockAndTheBlockKeepsItsStoredValue()
     {
         var map = TestWorlds.Flat(height: 4);
         TestWorlds.LightFromScratch(map, 0, 0);
@@ -28,7 +28,7 @@ public class LightTests
     [Theory]
     [InlineData("Glass")]
     [InlineData("Leaves0")]
-    public void See_through_blocks_stop_the_direct_ray_but_pass_light_sideways(string kind)
+    public void SeeThroughBlocksStopTheDirectRayButPassLightSideways(string kind)
     {
         var map = TestWorlds.Flat(height: 4);
         map.SetBlock(map.Kind(kind), 8, 6, 8);
@@ -41,7 +41,7 @@ public class LightTests
     }
 
     [Fact]
-    public void Covering_open_ground_clears_and_refills_the_cells_below_from_the_sunny_side()
+    public void CoveringOpenGroundClearsAndRefillsTheCellsBelowFromTheSunnySide()
     {
         var map = TestWorlds.Flat(height: 4);
         TestWorlds.LightFromScratch(map, 0, 0);
@@ -54,7 +54,7 @@ public class LightTests
     }
 
     [Fact]
-    public void An_emitter_gives_thirteen_beside_it_and_twelve_one_further()
+    public void AnEmitterGivesThirteenBesideItAndTwelveOneFurther()
     {
         var map = TestWorlds.Empty();
         var lamp = new TestLamp { name = "Lamp" };
@@ -73,7 +73,7 @@ public class LightTests
     }
 
     [Fact]
-    public void A_burning_column_lights_its_surroundings_and_putting_it_out_darkens_them_again()
+    public void ABurningColumnLightsItsSurroundingsAndPuttingItOutDarkensThemAgain()
     {
         var map = TestWorlds.Flat(height: 4);
         var p = new Vector3i(8, 4, 8);
@@ -85,7 +85,7 @@ public class LightTests
     }
 
     [Fact]
-    public void Light_never_reaches_cells_below_the_world()
+    public void LightNeverReachesCellsBelowTheWorld()
     {
         var map = TestWorlds.Empty();
         var lamp = new TestLamp { name = "Lamp" };
@@ -97,7 +97,7 @@ public class LightTests
     }
 
     [Fact]
-    public void Light_changes_mark_existing_renderers_light_dirty_but_make_none()
+    public void LightChangesMarkExistingRenderersLightDirtyButMakeNone()
     {
         var map = TestWorlds.Flat(height: 4, columns: 2);
         TestWorlds.LightFromScratch(map, 0, 1);
@@ -110,7 +110,7 @@ public class LightTests
     }
 
     [Fact]
-    public void Flood_fills_and_removals_allocate_nothing_once_their_lists_have_grown()
+    public void FloodFillsAndRemovalsAllocateNothingOnceTheirListsHaveGrown()
     {
         var map = TestWorlds.Flat(height: 4, columns: 2);
         TestWorlds.LightFromScratch(map, 0, 1);

@@ -16,7 +16,7 @@ public class TerrainTests
     };
 
     [Fact]
-    public void A_first_start_draws_and_saves_the_seeds_and_a_second_start_reads_them_back()
+    public void AFirstStartDrawsAndSavesTheSeedsAndASecondStartReadsThemBack()
     {
         var map = TestWorlds.Empty(seed: 9);
         var store = KeyValueStore.Current;
@@ -45,7 +45,7 @@ public class TerrainTests
     [Theory]
     [InlineData("First1")]
     [InlineData("First")]
-    public void A_damaged_seed_is_redrawn_with_a_log_line(string key)
+    public void ADamagedSeedIsRedrawnWithALogLine(string key)
     {
         TestWorlds.Empty();
         KeyValueStore.Current.SetString(key, "not a number");
@@ -56,7 +56,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void The_gradient_table_holds_unit_vectors_that_depend_only_on_the_coefficient()
+    public void TheGradientTableHoldsUnitVectorsThatDependOnlyOnTheCoefficient()
     {
         TestWorlds.Empty();
         KeyValueStore.Current.SetFloat("First", 0.25f);
@@ -73,7 +73,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Noise_windows_hold_the_field_at_the_lattice_and_read_one_cell_up()
+    public void NoiseWindowsHoldTheFieldAtTheLatticeAndReadOneCellUp()
     {
         TestWorlds.Empty();
         var window2 = new NoiseArray2D(0.005f).SetOctaves(4).SetPersistence(0.5f);
@@ -87,7 +87,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Neighbouring_windows_agree_on_the_cells_they_share()
+    public void NeighbouringWindowsAgreeOnTheCellsTheyShare()
     {
         TestWorlds.Empty();
         var a = new NoiseArray2D(0.005f).SetOctaves(4);
@@ -102,7 +102,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void The_same_seeds_give_the_same_column_cell_by_cell()
+    public void TheSameSeedsGiveTheSameColumnCellByCell()
     {
         var first = TestWorlds.Empty();
         var saved = KeyValueStore.Current;
@@ -122,7 +122,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Water_fills_exactly_up_to_level_fifty()
+    public void WaterFillsExactlyUpToLevelFifty()
     {
         var map = TestWorlds.Empty(seed: 3);
         var terrain = new TerrainGenerator(map);
@@ -149,14 +149,14 @@ public class TerrainTests
     [InlineData(1f, "rock")]
     [InlineData(-0.01f, "air")]
     [InlineData(1.01f, "air")]
-    public void Materials_follow_the_noise_thresholds(float noise, string expected)
+    public void MaterialsFollowTheNoiseThresholds(float noise, string expected)
     {
         var terrain = new TerrainGenerator(TestWorlds.Empty());
         for (int i = 0; i < 20; i++) Assert.Equal(expected, Class(new BlockData(terrain.ChooseMaterial(noise, i, 60, -i))));
     }
 
     [Fact]
-    public void Ores_appear_in_their_shares()
+    public void OresAppearInTheirShares()
     {
         var terrain = new TerrainGenerator(TestWorlds.Empty());
         const int draws = 400_000;
@@ -179,7 +179,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Caves_keep_water_below_the_water_level_and_air_above_it()
+    public void CavesKeepWaterBelowTheWaterLevelAndAirAboveIt()
     {
         var map = TestWorlds.Empty();
         var terrain = new TerrainGenerator(map);
@@ -203,7 +203,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Filling_a_chunk_allocates_nothing_per_cell()
+    public void FillingAChunkAllocatesNothingPerCell()
     {
         var map = TestWorlds.Empty();
         var terrain = new TerrainGenerator(map);
@@ -219,7 +219,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void A_column_grows_one_chunk_row_per_frame_up_to_its_highest_cell()
+    public void AColumnGrowsOneChunkRowPerFrameUpToItsHighestCell()
     {
         var map = TestWorlds.Empty(seed: 2);
         var terrain = new TerrainGenerator(map);
@@ -235,7 +235,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void A_generated_neighbour_keeps_its_cells_and_the_terrain_is_the_same_in_either_order()
+    public void AGeneratedNeighbourKeepsItsCellsAndTheTerrainIsTheSameInEitherOrder()
     {
         var ab = TestWorlds.Empty(seed: 4);
         var store = KeyValueStore.Current;
@@ -259,7 +259,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Grass_grows_on_dirt_from_the_top_down_to_the_water_level_where_the_sun_above_is_six_or_more()
+    public void GrassGrowsOnDirtFromTheTopDownToTheWaterLevelWhereTheSunAboveIsSixOrMore()
     {
         var map = TestWorlds.Empty();
         var terrain = new TerrainGenerator(map);
@@ -293,7 +293,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void A_tree_is_an_eight_cell_trunk_under_leaves_that_fill_only_empty_cells()
+    public void ATreeIsAnEightCellTrunkUnderLeavesThatFillOnlyEmptyCells()
     {
         var map = TestWorlds.Flat(height: 10);
         var stone = map.Kind("Stone0");

@@ -103,7 +103,7 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public void TheEnabledCameraWithTheHighestDepthDraws_TiesGoToTheLastEnabled()
+    public void TheEnabledCameraWithTheHighestDepthDrawsTiesGoToTheLastEnabled()
     {
         var a = new GameObject("a").AddComponent<Camera>();
         var b = new GameObject("b").AddComponent<Camera>();

@@ -20,7 +20,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void AwakeAndEnableRunInsideAddComponent_StartWaitsForTheNextFrame()
+    public void AwakeAndEnableRunInsideAddComponentStartWaitsForTheNextFrame()
     {
         var go = new GameObject("a");
         go.AddComponent<Probe>();
@@ -30,7 +30,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void InactiveObjectDefersAwakeUntilActivation_DisabledComponentStillAwakes()
+    public void InactiveObjectDefersAwakeUntilActivationDisabledComponentStillAwakes()
     {
         var go = new GameObject("a", active: false);
         var p = go.AddComponent<Probe>();
@@ -65,7 +65,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingAParentTakesItsChildren_DestroyingAComponentLeavesTheObject()
+    public void DestroyingAParentTakesItsChildrenDestroyingAComponentLeavesTheObject()
     {
         var parent = new GameObject("parent");
         var child = new GameObject("child");
@@ -84,7 +84,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DeactivationRunsOnDisableBelow_ReactivationRunsOnEnableButNotAwakeAgain()
+    public void DeactivationRunsOnDisableBelowReactivationRunsOnEnableButNotAwakeAgain()
     {
         var parent = new GameObject("parent");
         var child = new GameObject("child");
@@ -99,7 +99,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void LookupsSearchSelfFirstThenChildrenDepthFirst_SkippingInactive()
+    public void LookupsSearchSelfFirstThenChildrenDepthFirstSkippingInactive()
     {
         var root = new GameObject("root");
         var a = new GameObject("a"); a.transform.SetParent(root.transform);
@@ -164,7 +164,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void TagsAndLayersAreSeparate_FindWithTagUsesCreationOrder()
+    public void TagsAndLayersAreSeparateFindWithTagUsesCreationOrder()
     {
         var first = new GameObject("one") { tag = "MainCamera", layer = 10 };
         new GameObject("two") { tag = "MainCamera" };

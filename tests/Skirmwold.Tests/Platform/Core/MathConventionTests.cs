@@ -37,7 +37,7 @@ public sealed class MathConventionTests
     }
 
     [Fact]
-    public void LookRotationPointsZAlongTheDirection_ZeroGivesIdentity()
+    public void LookRotationPointsZAlongTheDirectionZeroGivesIdentity()
     {
         var dir = Vector3.Normalize(new Vector3(1, 2, -3));
         var q = Mathx.LookRotation(dir);

@@ -22,7 +22,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void RunsSynchronouslyToTheFirstYield_ThenOncePerFrameAfterUpdate()
+    public void RunsSynchronouslyToTheFirstYieldThenOncePerFrameAfterUpdate()
     {
         var r = MakeRunner();
         var frames = new List<int>();
@@ -79,7 +79,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitingForAnotherRoutineResumesWhenItEnds_NestedIteratorsRunInline()
+    public void WaitingForAnotherRoutineResumesWhenItEndsNestedIteratorsRunInline()
     {
         var r = MakeRunner();
         var log = new List<string>();
@@ -117,7 +117,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void DeactivationKillsRoutinesAndSkipsTheirEnd_DisablingDoesNot()
+    public void DeactivationKillsRoutinesAndSkipsTheirEndDisablingDoesNot()
     {
         var r = MakeRunner();
         bool ended = false;

@@ -17,7 +17,7 @@ public sealed class DebugOverlayTests : IDisposable
     void Tap(KeyCode key) { Hold(key, true); Hold(key, false); }
 
     [Fact]
-    public void F3AloneTogglesTheOverlay_F3WithBTogglesTheWiresAndLeavesTheOverlayAlone()
+    public void F3AloneTogglesTheOverlayF3WithBTogglesTheWiresAndLeavesTheOverlayAlone()
     {
         Tap(KeyCode.F3);
         Assert.Equal((true, false), (Overlay.visible, Overlay.wires));

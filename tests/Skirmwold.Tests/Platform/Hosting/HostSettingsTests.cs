@@ -47,7 +47,7 @@ public sealed class HostSettingsTests
     }
 
     [Fact]
-    public void TheGuiScaleSettingScalesCanvasesAndImmediateModeGuiAlike_ZeroCountsAsOne()
+    public void TheGuiScaleSettingScalesCanvasesAndImmediateModeGuiAlikeZeroCountsAsOne()
     {
         using var f = new UiFixture(1920, 1080);
         var canvas = UiFactory.Canvas("c");

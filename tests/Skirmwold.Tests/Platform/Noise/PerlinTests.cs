@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class PerlinTests
 {
     [Fact]
-    public void Noise_stays_within_zero_and_one_and_is_half_on_the_lattice()
+    public void NoiseStaysWithinZeroAndOneAndIsHalfOnTheLattice()
     {
         var random = new Random(3);
         float min = 1f, max = 0f;
@@ -19,14 +19,14 @@ public class PerlinTests
     }
 
     [Fact]
-    public void Noise_is_smooth_between_neighbouring_points()
+    public void NoiseIsSmoothBetweenNeighbouringPoints()
     {
         for (float x = -20f; x < 20f; x += 0.37f)
             Assert.True(MathF.Abs(Perlin.Noise(x, 3.3f) - Perlin.Noise(x + 0.01f, 3.3f)) < 0.03f);
     }
 
     [Fact]
-    public void The_seeded_sequence_repeats_for_a_seed_and_differs_between_seeds()
+    public void TheSeededSequenceRepeatsForASeedAndDiffersBetweenSeeds()
     {
         var a = new SplitMix64(42);
         var b = new SplitMix64(42);

@@ -5,7 +5,7 @@ public class VoxelModelTests
     static readonly Color32 Red = new(200, 40, 40), Blue = new(40, 60, 200);
 
     [Fact]
-    public void A_lone_cell_is_a_closed_cube_of_its_colour()
+    public void ALoneCellIsAClosedCubeOfItsColour()
     {
         var grid = new VoxelGrid(3, 3, 3).Set(1, 1, 1, Red);
         var mesh = VoxelModel.Build(grid, 1f);
@@ -23,7 +23,7 @@ public class VoxelModelTests
     [InlineData(1, 0, 0)]
     [InlineData(0, 1, 0)]
     [InlineData(0, 0, 1)]
-    public void Touching_cells_hide_the_faces_between_them(int dx, int dy, int dz)
+    public void TouchingCellsHideTheFacesBetweenThem(int dx, int dy, int dz)
     {
         var grid = new VoxelGrid(2, 2, 2).Set(0, 0, 0, Red).Set(dx, dy, dz, Blue);
         var mesh = VoxelModel.Build(grid, 1f);
@@ -39,7 +39,7 @@ public class VoxelModelTests
     }
 
     [Fact]
-    public void Every_triangle_winds_clockwise_seen_from_outside()
+    public void EveryTriangleWindsClockwiseSeenFromOutside()
     {
         // An L of cells, so inner corners are in it too.
         var grid = new VoxelGrid(3, 3, 3).Box(0, 0, 0, 2, 0, 0, Red).Box(0, 0, 0, 0, 2, 0, Red).Set(0, 0, 1, Red);
@@ -55,7 +55,7 @@ public class VoxelModelTests
     }
 
     [Fact]
-    public void The_pivot_lands_on_the_origin_and_the_cell_size_scales()
+    public void ThePivotLandsOnTheOriginAndTheCellSizeScales()
     {
         // An arm 2 wide, 6 tall, pivoted at its top centre like a shoulder.
         var grid = VoxelGrid.Solid(2, 6, 2, Red);
@@ -68,7 +68,7 @@ public class VoxelModelTests
     }
 
     [Fact]
-    public void An_empty_grid_builds_an_empty_mesh_and_a_rebuild_replaces_the_old_geometry()
+    public void AnEmptyGridBuildsAnEmptyMeshAndARebuildReplacesTheOldGeometry()
     {
         var grid = new VoxelGrid(4, 4, 4);
         var mesh = VoxelModel.Build(grid, 1f);
@@ -84,7 +84,7 @@ public class VoxelModelTests
     }
 
     [Fact]
-    public void Shapes_clip_to_the_grid_and_a_cell_outside_is_refused_with_a_log_line()
+    public void ShapesClipToTheGridAndACellOutsideIsRefusedWithALogLine()
     {
         using var cap = Log.Capture();
         var box = new VoxelGrid(4, 4, 4).Box(3, 3, 3, -5, 1, 1, Red).Set(4, 0, 0, Blue);
@@ -113,7 +113,7 @@ public class VoxelModelTests
     }
 
     [Fact]
-    public void A_part_is_a_child_drawn_with_the_shared_tint_material()
+    public void APartIsAChildDrawnWithTheSharedTintMaterial()
     {
         using var host = new GameHost(new HeadlessBackend());
         var root = new GameObject("figure");

@@ -24,7 +24,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Each_pointer_event_gets_its_own_pass_in_window_pixels_with_repaint_last()
+    public void EachPointerEventGetsItsOwnPassInWindowPixelsWithRepaintLast()
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("gui").AddComponent<GuiProbe>();
@@ -44,7 +44,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Gui_button_clicks_only_when_pressed_and_released_on_it()
+    public void GuiButtonClicksOnlyWhenPressedAndReleasedOnIt()
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("gui").AddComponent<GuiProbe>();
@@ -58,7 +58,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Gui_draws_only_in_the_repaint_pass()
+    public void GuiDrawsOnlyInTheRepaintPass()
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("gui").AddComponent<GuiProbe>();
@@ -78,7 +78,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Groups_and_scroll_views_offset_coordinates_and_the_wheel_scrolls()
+    public void GroupsAndScrollViewsOffsetCoordinatesAndTheWheelScrolls()
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("picker").AddComponent<ScrollProbe>();
@@ -127,7 +127,7 @@ public class GuiTests
     [InlineData(495f, 450f, 495f, 450f, 600f)]  // a press on the track below the thumb centres it there
     [InlineData(300f, 450f, 300f, 350f, 100f)]  // the contents dragged up
     [InlineData(300f, 450f, 300f, 650f, 0f)]    // the contents dragged down from the top stay at the top
-    public void A_drag_on_the_bar_or_the_contents_scrolls_and_clicks_nothing(float x0, float y0, float x1, float y1, float scroll)
+    public void ADragOnTheBarOrTheContentsScrollsAndClicksNothing(float x0, float y0, float x1, float y1, float scroll)
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("rows").AddComponent<RowsProbe>();
@@ -140,7 +140,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void A_tap_on_the_contents_clicks_the_row_under_it_after_scrolling()
+    public void ATapOnTheContentsClicksTheRowUnderItAfterScrolling()
     {
         using var f = new UiFixture(1280, 720);
         var probe = new GameObject("rows").AddComponent<RowsProbe>();

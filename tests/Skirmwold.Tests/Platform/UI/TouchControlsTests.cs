@@ -12,7 +12,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Joystick_sets_the_walking_axes_and_recentres_on_release()
+    public void JoystickSetsTheWalkingAxesAndRecentresOnRelease()
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -34,7 +34,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Hiding_the_controls_mid_press_lets_go_of_the_stick()
+    public void HidingTheControlsMidPressLetsGoOfTheStick()
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -53,7 +53,7 @@ public class TouchControlsTests
     [InlineData(KeyCode.Slash, false)]
     [InlineData(KeyCode.Mouse1, false)]
     [InlineData(KeyCode.Y, true)]
-    public void A_touch_button_press_reads_as_key_down_for_exactly_one_frame(KeyCode key, bool quick)
+    public void ATouchButtonPressReadsAsKeyDownForExactlyOneFrame(KeyCode key, bool quick)
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -76,7 +76,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Jump_button_holds_the_jump_button_while_pressed()
+    public void JumpButtonHoldsTheJumpButtonWhilePressed()
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -93,7 +93,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Hidden_controls_send_nothing()
+    public void HiddenControlsSendNothing()
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -107,7 +107,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Look_pad_drags_become_mouse_motion_on_the_next_frame()
+    public void LookPadDragsBecomeMouseMotionOnTheNextFrame()
     {
         var (f, tc) = Make();
         using var _ = f;
@@ -124,7 +124,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void The_break_button_click_reaches_the_world_once_and_the_real_click_on_it_does_not()
+    public void TheBreakButtonClickReachesTheWorldOnceAndTheRealClickOnItDoesNot()
     {
         var (f, tc) = Make();
         using var _ = f;

@@ -16,7 +16,7 @@ public class UiLayoutTests
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(2560, 1080, 1f)]   // wider than the reference: height decides
     [InlineData(1080, 1080, 0.5625f)] // narrower: width decides
-    public void Anchored_rectangles_follow_the_window(int w, int h, float s)
+    public void AnchoredRectanglesFollowTheWindow(int w, int h, float s)
     {
         using var f = new UiFixture(w, h);
         var canvas = UiFactory.Canvas("c");
@@ -41,7 +41,7 @@ public class UiLayoutTests
     [InlineData(1080, 1080, 0.5625f, 0.5625f)]
     [InlineData(720, 1280, 0.375f, 2f / 3f)]      // portrait: measured against 1080 x 1920
     [InlineData(1080, 2400, 0.5625f, 1f)]
-    public void A_canvas_that_turns_with_a_portrait_window_keeps_its_buttons_finger_sized(int w, int h, float plain, float turned)
+    public void ACanvasThatTurnsWithAPortraitWindowKeepsItsButtonsFingerSized(int w, int h, float plain, float turned)
     {
         using var f = new UiFixture(w, h);
         var a = UiFactory.Canvas("plain");
@@ -55,7 +55,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void A_resized_window_moves_edge_anchored_widgets_but_keeps_their_anchored_position()
+    public void AResizedWindowMovesEdgeAnchoredWidgetsButKeepsTheirAnchoredPosition()
     {
         using var f = new UiFixture(1920, 1080);
         var canvas = UiFactory.Canvas("c");
@@ -69,7 +69,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Local_position_written_on_the_transform_becomes_the_anchored_position()
+    public void LocalPositionWrittenOnTheTransformBecomesTheAnchoredPosition()
     {
         using var f = new UiFixture(1920, 1080);
         var canvas = UiFactory.Canvas("c");
@@ -94,7 +94,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void World_positions_under_a_canvas_are_screen_pixels_with_y_up()
+    public void WorldPositionsUnderACanvasAreScreenPixelsWithYUp()
     {
         using var f = new UiFixture(1280, 720);
         var canvas = UiFactory.Canvas("c");
@@ -113,7 +113,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Scaled_objects_scale_their_rectangle_about_the_pivot()
+    public void ScaledObjectsScaleTheirRectangleAboutThePivot()
     {
         using var f = new UiFixture(1920, 1080);
         var canvas = UiFactory.Canvas("c");

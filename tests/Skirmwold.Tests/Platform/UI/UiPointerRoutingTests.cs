@@ -14,7 +14,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_click_goes_to_the_top_most_widget_only()
+    public void AClickGoesToTheTopMostWidgetOnly()
     {
         using var f = new UiFixture();
         var clicks = new Clicks();
@@ -40,7 +40,7 @@ public class UiPointerRoutingTests
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void A_locked_button_swallows_the_click_instead_of_passing_it_down(string how)
+    public void ALockedButtonSwallowsTheClickInsteadOfPassingItDown(string how)
     {
         using var f = new UiFixture();
         var clicks = new Clicks();
@@ -56,7 +56,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void Hidden_canvases_panels_and_pass_through_groups_take_no_clicks()
+    public void HiddenCanvasesPanelsAndPassThroughGroupsTakeNoClicks()
     {
         using var f = new UiFixture();
         var clicks = new Clicks();
@@ -78,7 +78,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void A_click_needs_press_and_release_on_the_button()
+    public void AClickNeedsPressAndReleaseOnTheButton()
     {
         using var f = new UiFixture();
         var clicks = new Clicks();
@@ -98,7 +98,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void Handlers_take_arguments_through_closures_and_copies_start_without_them()
+    public void HandlersTakeArgumentsThroughClosuresAndCopiesStartWithoutThem()
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");
@@ -121,7 +121,7 @@ public class UiPointerRoutingTests
     }
 
     [Fact]
-    public void Pointer_over_ui_is_true_only_over_widgets_that_take_the_pointer()
+    public void PointerOverUiIsTrueOnlyOverWidgetsThatTakeThePointer()
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");

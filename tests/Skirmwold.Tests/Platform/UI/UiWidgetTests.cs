@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public class UiWidgetTests
 {
     [Fact]
-    public void Slider_follows_a_drag_clamps_at_its_ends_and_reports_each_change()
+    public void SliderFollowsADragClampsAtItsEndsAndReportsEachChange()
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");
@@ -45,7 +45,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Scroll_view_drags_its_content_within_range_even_when_the_drag_starts_on_a_button()
+    public void ScrollViewDragsItsContentWithinRangeEvenWhenTheDragStartsOnAButton()
     {
         using var f = new UiFixture(1280, 720);
         var (view, firstRow) = MakeList(f, rows: 10);
@@ -75,7 +75,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Rows_scrolled_out_of_the_viewport_cannot_be_clicked()
+    public void RowsScrolledOutOfTheViewportCannotBeClicked()
     {
         using var f = new UiFixture();
         var (view, firstRow) = MakeList(f, rows: 10);
@@ -89,7 +89,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Horizontal_scroll_view_reads_its_content_position()
+    public void HorizontalScrollViewReadsItsContentPosition()
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");
@@ -109,7 +109,7 @@ public class UiWidgetTests
     [InlineData(150, 100, 1f)]
     [InlineData(-5, 100, 0f)]
     [InlineData(5, 0, 0f)]
-    public void Progress_bar_shows_value_of_maximum(float value, float max, float fraction)
+    public void ProgressBarShowsValueOfMaximum(float value, float max, float fraction)
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");
@@ -132,7 +132,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Canvases_draw_by_sorting_order_and_widgets_in_hierarchy_order()
+    public void CanvasesDrawBySortingOrderAndWidgetsInHierarchyOrder()
     {
         using var f = new UiFixture();
         var top = UiFactory.Canvas("top", 10);
@@ -155,7 +155,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void Horizontal_fill_draws_the_filled_share_of_a_sprite_from_its_origin()
+    public void HorizontalFillDrawsTheFilledShareOfASpriteFromItsOrigin()
     {
         using var f = new UiFixture();
         var canvas = UiFactory.Canvas("c");

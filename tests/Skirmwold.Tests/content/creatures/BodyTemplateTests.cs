@@ -10,7 +10,7 @@ public sealed class BodyTemplateTests : IDisposable
     [InlineData("Pin", 0)]
     [InlineData("Dynophy", 2)]
     [InlineData("Umbreon", 2)]
-    public void A_template_carries_its_colliders_and_the_children_every_role_needs(string kind, int stage)
+    public void ATemplateCarriesItsCollidersAndTheChildrenEveryRoleNeeds(string kind, int stage)
     {
         var body = BodyTemplate.Build(kind, stage);
         var t = body.transform;

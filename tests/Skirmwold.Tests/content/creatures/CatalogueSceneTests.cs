@@ -7,7 +7,7 @@ public sealed class CatalogueSceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_catalogue_frames_all_65_bodies_and_6_trainers_at_1280x720_and_turns_them()
+    public void TheCatalogueFramesAll65BodiesAnd6TrainersAt1280x720AndTurnsThem()
     {
         using var log = Log.Capture();
         SceneCatalog.RegisterAll();

@@ -9,7 +9,7 @@ public sealed class TrainerSkinsTests : IDisposable
     static string Colours(Mesh m) => string.Join(",", m.colors.Distinct().OrderBy(c => c.GetHashCode()));
 
     [Fact]
-    public void Six_skins_have_their_own_body_head_and_hand()
+    public void SixSkinsHaveTheirOwnBodyHeadAndHand()
     {
         for (int part = 0; part < 3; part++)
         {
@@ -21,7 +21,7 @@ public sealed class TrainerSkinsTests : IDisposable
     }
 
     [Fact]
-    public void A_figure_wears_its_skin_and_walks_while_Move_is_set()
+    public void AFigureWearsItsSkinAndWalksWhileMoveIsSet()
     {
         using var log = Log.Capture();
         var figure = TrainerFigure.Build(3);

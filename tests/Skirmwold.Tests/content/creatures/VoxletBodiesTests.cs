@@ -16,7 +16,7 @@ public sealed class VoxletBodiesTests : IDisposable
     static int[] StagesOf(string kind) => VoxletKinds.IsLegendary(kind) ? new[] { 2 } : new[] { 0, 1, 2 };
 
     [Fact]
-    public void The_catalogue_lists_25_kinds_in_order_and_65_bodies()
+    public void TheCatalogueLists25KindsInOrderAnd65Bodies()
     {
         Assert.Equal(new[] { "Bird", "Charm", "Mulch", "Bat", "Mew", "Waterboy", "Bulb", "Eve", "Rat", "Squirtfire",
             "Horsea", "Treck", "Duck", "Pin", "Frog", "Chiko", "Monkey", "Bunny", "Dynophy", "Chameleon",
@@ -26,7 +26,7 @@ public sealed class VoxletBodiesTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Kinds))]
-    public void Every_stage_builds_named_at_scale_one_growing_with_limbs_hung_from_their_joints(string kind)
+    public void EveryStageBuildsNamedAtScaleOneGrowingWithLimbsHungFromTheirJoints(string kind)
     {
         using var log = Log.Capture();
         float previous = 0f;
@@ -68,7 +68,7 @@ public sealed class VoxletBodiesTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Kinds))]
-    public void The_default_controller_has_every_body_parameter_and_poses_only_parts_the_body_has(string kind)
+    public void TheDefaultControllerHasEveryBodyParameterAndPosesOnlyPartsTheBodyHas(string kind)
     {
         using var log = Log.Capture();
         var body = VoxletBodies.Build(kind, VoxletKinds.IsLegendary(kind) ? 2 : 1);
@@ -97,7 +97,7 @@ public sealed class VoxletBodiesTests : IDisposable
     [InlineData("Volkano", 0, "Volkano_2", "Volkano has no stage 0")]
     [InlineData("Bird", 5, "Bird_2", "Bird has no stage 5")]
     [InlineData(null, 0, "Bird_0", "unknown kind")]
-    public void A_kind_or_stage_that_does_not_exist_is_logged_and_drawn_as_the_nearest_body(string kind, int stage, string drawn, string line)
+    public void AKindOrStageThatDoesNotExistIsLoggedAndDrawnAsTheNearestBody(string kind, int stage, string drawn, string line)
     {
         using var log = Log.Capture();
         Assert.Equal(drawn, VoxletBodies.Build(kind, stage).name);

@@ -13,7 +13,7 @@ public sealed class VoxletImagesTests
     }
 
     [Fact]
-    public void Portraits_and_full_images_are_filled_sized_cached_and_differ_from_kind_to_kind_and_stage_to_stage()
+    public void PortraitsAndFullImagesAreFilledSizedCachedAndDifferFromKindToKindAndStageToStage()
     {
         var portraits = new List<(string name, Texture2D tex)>();
         foreach (var kind in VoxletKinds.Names)
@@ -37,7 +37,7 @@ public sealed class VoxletImagesTests
     }
 
     [Fact]
-    public void Badges_are_distinct_and_out_of_range_indices_fall_back_with_a_log_line()
+    public void BadgesAreDistinctAndOutOfRangeIndicesFallBackWithALogLine()
     {
         var badges = Enumerable.Range(0, 5).Select(VoxletBadges.Class)
             .Concat(Enumerable.Range(0, 3).Select(VoxletBadges.Stage))

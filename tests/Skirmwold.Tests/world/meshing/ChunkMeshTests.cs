@@ -52,7 +52,7 @@ public sealed class ChunkMeshTests
     }
 
     [Fact]
-    public void TheBottomLayerOfTheWorldIsNeverDrawn_AndAChunkWithNothingVisibleHasNoMesh()
+    public void TheBottomLayerOfTheWorldIsNeverDrawnAndAChunkWithNothingVisibleHasNoMesh()
     {
         var map = TestWorlds.Empty();
         map.SetBlock(map.Kind("Dirt"), 3, 0, 3);

@@ -24,7 +24,7 @@ public sealed class CaveFogTests
     static int Brightness(Color32 c) => c.r + c.g + c.b;
 
     [Fact]
-    public void Open_sky_keeps_the_sky_colour_and_a_dark_cave_fades_to_dark()
+    public void OpenSkyKeepsTheSkyColourAndADarkCaveFadesToDark()
     {
         var (_, fog, camera) = World();
         camera.transform.position = new Vector3(8, 30, 8);
@@ -43,7 +43,7 @@ public sealed class CaveFogTests
     }
 
     [Fact]
-    public void Beside_a_shaft_to_the_sky_the_fog_stays_between_dark_and_sky()
+    public void BesideAShaftToTheSkyTheFogStaysBetweenDarkAndSky()
     {
         var (_, fog, camera) = World();
         // Six steps from the sunlit foot of the shaft.
@@ -53,7 +53,7 @@ public sealed class CaveFogTests
     }
 
     [Fact]
-    public void A_column_not_lit_yet_counts_as_open_sky()
+    public void AColumnNotLitYetCountsAsOpenSky()
     {
         var (_, fog, camera) = World();
         camera.transform.position = new Vector3(200, 6, 200);
@@ -63,7 +63,7 @@ public sealed class CaveFogTests
     }
 
     [Fact]
-    public void A_start_in_a_cave_is_dark_at_once_and_frames_allocate_nothing()
+    public void AStartInACaveIsDarkAtOnceAndFramesAllocateNothing()
     {
         var (_, _, camera) = World();
         camera.transform.position = new Vector3(12, 6, 12);

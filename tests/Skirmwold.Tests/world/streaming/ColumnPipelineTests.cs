@@ -39,7 +39,7 @@ public sealed class ColumnPipelineTests
     }
 
     [Fact]
-    public void The_start_area_has_the_terrain_it_had_before_the_draws_were_seeded()
+    public void TheStartAreaHasTheTerrainItHadBeforeTheDrawsWereSeeded()
     {
         var world = Pipeline(StreamedWorld.SeededStore(), 1);
         world.BuildArea(0, 0, 1);
@@ -48,7 +48,7 @@ public sealed class ColumnPipelineTests
     }
 
     [Fact]
-    public void The_streaming_driver_and_a_preview_build_the_same_cells_trees_included()
+    public void TheStreamingDriverAndAPreviewBuildTheSameCellsTreesIncluded()
     {
         var store = StreamedWorld.SeededStore();
         var streamed = StreamedWorld.Start(store, radius: 4, seed: 1).Load();
@@ -76,7 +76,7 @@ public sealed class ColumnPipelineTests
     [Theory]
     [InlineData(3, -2)]
     [InlineData(-7, 5)]
-    public void A_column_is_the_same_cell_for_cell_whatever_the_shared_random_source_did_before(int cx, int cz)
+    public void AColumnIsTheSameCellForCellWhateverTheSharedRandomSourceDidBefore(int cx, int cz)
     {
         var first = Pipeline(StreamedWorld.SeededStore(), 1);
         first.Build(cx, cz);
