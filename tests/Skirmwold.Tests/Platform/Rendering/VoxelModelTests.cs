@@ -12,7 +12,9 @@ public class VoxelModelTests
 
         Assert.Equal(24, mesh.vertexCount);
         Assert.Equal(36, mesh.triangles.Length);
-        Assert.All(mesh.colors, c => Assert.Equal(Red, c));
+        var faces = VoxelSurface.OfMesh(mesh, 1f, new Vector3(1.5f));
+        Assert.Equal(6, faces.Count);
+        Assert.All(faces, f => Assert.Equal(Red, f.color));
         Assert.Equal(new Vector3(-0.5f), mesh.boundsMin);
         Assert.Equal(new Vector3(0.5f), mesh.boundsMax);
         // Each of the six directions once.
@@ -28,14 +30,16 @@ public class VoxelModelTests
         var grid = new VoxelGrid(2, 2, 2).Set(0, 0, 0, Red).Set(dx, dy, dz, Blue);
         var mesh = VoxelModel.Build(grid, 1f);
 
-        Assert.Equal(40, mesh.vertexCount);
-        Assert.Equal(60, mesh.triangles.Length);
+        // The four sides along the pair merge into one quad each, whatever the colours.
+        Assert.Equal(24, mesh.vertexCount);
+        Assert.Equal(36, mesh.triangles.Length);
         // With the pivot at the grid centre the two cells meet on the plane through the origin; no quad lies on it.
         var axis = new Vector3(dx, dy, dz);
         for (int q = 0; q < mesh.vertexCount; q += 4)
             Assert.False(Enumerable.Range(q, 4).All(i => Vector3.Dot(mesh.vertices[i], axis) == 0f), $"quad {q / 4} lies between the cells");
-        Assert.Equal(20, mesh.colors.Count(c => c == Red));
-        Assert.Equal(20, mesh.colors.Count(c => c == Blue));
+        var faces = VoxelSurface.OfMesh(mesh, 1f, Vector3.One);
+        Assert.Equal(5, faces.Count(f => f.color == Red));
+        Assert.Equal(5, faces.Count(f => f.color == Blue));
     }
 
     [Fact]
@@ -123,6 +127,7 @@ public class VoxelModelTests
         Assert.Equal(new Vector3(0, 0.8f, 0), head.transform.position);
         var r = head.GetComponent<MeshRenderer>();
         Assert.Equal(VertexColorMode.Tint, r.material.vertexColors);
-        Assert.Equal(6 * 16 * 4, r.mesh.vertexCount);
+        // One quad a side: a solid box has nothing to break its faces up.
+        Assert.Equal(6 * 4, r.mesh.vertexCount);
     }
 }

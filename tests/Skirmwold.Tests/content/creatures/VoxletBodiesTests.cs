@@ -46,11 +46,14 @@ public sealed class VoxletBodiesTests : IDisposable
             previous = height;
 
             // Limbs turn about a joint at their end, not their middle: legs hang from the hip, and arms, wings and
-            // ears have their origin on the edge of their cells.
+            // ears have their origin on the edge of their own cells (their mesh also holds what rides on them).
+            var model = VoxletBodies.Model(kind, stage);
             foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
             {
                 string part = r.gameObject.name;
-                Vector3 lo = r.mesh.boundsMin, hi = r.mesh.boundsMax;
+                var own = model.parts[model.IndexOf(part)];
+                var cells = VoxelModel.Build(own.grid, model.cellSize, own.pivot);
+                Vector3 lo = cells.boundsMin, hi = cells.boundsMax;
                 const float near = BodyKit.Cell * 0.6f;
                 if (part.StartsWith("Leg"))
                 {

@@ -1,0 +1,126 @@
+namespace Skirmwold.Platform;
+
+public static partial class VoxelModel
+{
+    /// <summary>A point of the cell lattice (cell corners), in cells.</summary>
+    readonly record struct Int3(int x, int y, int z)
+    {
+        public int this[int axis] => axis == 0 ? x : axis == 1 ? y : z;
+    }
+
+    /// <summary>The lattice point of a quad's corner k (TL, TR, BR, BL).</summary>
+    static Int3 Corner(in Quad quad, int k)
+    {
+        var c = Corners[quad.face * 4 + k];
+        int f = quad.face;
+        int sx = Extent(f, 0, quad), sy = Extent(f, 1, quad), sz = Extent(f, 2, quad);
+        return new Int3(quad.x + (c.X > 0f ? sx : 0), quad.y + (c.Y > 0f ? sy : 0), quad.z + (c.Z > 0f ? sz : 0));
+    }
+
+    static int Extent(int face, int axis, in Quad quad)
+        => axis == RightAxis[face] ? quad.width : axis == UpAxis[face] ? quad.height : 1;
+
+    static int LatticeIndex(VoxelGrid grid, Int3 p) => (p.z * (grid.sizeY + 1) + p.y) * (grid.sizeX + 1) + p.x;
+
+    /// <summary>Every lattice point that is a corner of some quad.</summary>
+    static bool[] MarkCorners(VoxelGrid grid, Span<Quad> quads)
+    {
+        var marked = new bool[(grid.sizeX + 1) * (grid.sizeY + 1) * (grid.sizeZ + 1)];
+        foreach (ref var quad in quads)
+            for (int k = 0; k < 4; k++) marked[LatticeIndex(grid, Corner(quad, k))] = true;
+        return marked;
+    }
+
+    /// <summary>
+    /// The quad's boundary, clockwise from its top left corner, with every other quad's corner that lies inside
+    /// one of its edges. A merged quad's edge can run past a neighbour's corner; without that point in the edge
+    /// the two would meet at a T and rounding could open pixel-wide cracks along it.
+    /// </summary>
+    static void Outline(VoxelGrid grid, bool[] corners, in Quad quad, List<Int3> outline, Span<int> cornerAt)
+    {
+        outline.Clear();
+        for (int k = 0; k < 4; k++)
+        {
+            var a = Corner(quad, k);
+            var b = Corner(quad, (k + 1) % 4);
+            cornerAt[k] = outline.Count;
+            outline.Add(a);
+            int dx = Math.Sign(b.x - a.x), dy = Math.Sign(b.y - a.y), dz = Math.Sign(b.z - a.z);
+            int length = Math.Abs(b.x - a.x) + Math.Abs(b.y - a.y) + Math.Abs(b.z - a.z);
+            for (int t = 1; t < length; t++)
+            {
+                var p = new Int3(a.x + dx * t, a.y + dy * t, a.z + dz * t);
+                if (corners[LatticeIndex(grid, p)]) outline.Add(p);
+            }
+        }
+    }
+
+    /// <summary>The vertex streams being filled: a plain quad is two triangles; a quad with points inside its
+    /// edges is a fan from a corner whose two edges have none (every triangle then spans two edges), or else a
+    /// fan around its centre.</summary>
+    sealed class Geometry
+    {
+        readonly List<Vector3> vertices, normals;
+        readonly List<Vector2> uvs;
+        readonly List<int> triangles;
+        readonly Texture2D texture;
+        readonly float cellSize;
+
+        public Geometry(int quads, Texture2D texture, float cellSize)
+        {
+            vertices = new(quads * 4); normals = new(quads * 4); uvs = new(quads * 4); triangles = new(quads * 6);
+            this.texture = texture;
+            this.cellSize = cellSize;
+        }
+
+        public void Add(in Quad quad, List<Int3> outline, ReadOnlySpan<int> cornerAt, in VoxelPiece piece)
+        {
+            int start = vertices.Count, n = outline.Count;
+            var normal = Vector3.Normalize(Vector3.TransformNormal(Normals[quad.face], piece.placement));
+            for (int k = 0; k < 4; k++)
+            {
+                // Corner k is free when the outline runs straight on to the corners before and after it.
+                int before = cornerAt[(k + 3) % 4], at = cornerAt[k], after = cornerAt[(k + 1) % 4];
+                if ((at - before + n) % n != 1 || (after - at + n) % n != 1) continue;
+                foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
+                for (int i = 1; i < n - 1; i++)
+                {
+                    triangles.Add(start + at); triangles.Add(start + (at + i) % n); triangles.Add(start + (at + i + 1) % n);
+                }
+                return;
+            }
+            var a = Corner(quad, 0); var c = Corner(quad, 2);
+            Vertex(quad, new Vector3(a.x + c.x, a.y + c.y, a.z + c.z) * 0.5f, normal, piece);
+            foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
+            for (int i = 0; i < n; i++)
+            {
+                triangles.Add(start); triangles.Add(start + 1 + i); triangles.Add(start + 1 + (i + 1) % n);
+            }
+        }
+
+        void Vertex(in Quad quad, Vector3 lattice, Vector3 normal, in VoxelPiece piece)
+        {
+            vertices.Add(Vector3.Transform((lattice - piece.pivot) * cellSize, piece.placement));
+            normals.Add(normal);
+            // A cell's texel sits as far from the quad's texel corner as the cell from the quad's lowest cell;
+            // mesh uvs have v up while texture rows run down from the top.
+            var offset = lattice - new Vector3(quad.x, quad.y, quad.z);
+            float tx = quad.texelX + Component(offset, RightAxis[quad.face]);
+            float ty = quad.texelY + Component(offset, UpAxis[quad.face]);
+            uvs.Add(new Vector2(tx / texture.width, 1f - ty / texture.height));
+        }
+
+        static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+        public void Into(Mesh mesh)
+        {
+            mesh.vertices = vertices.ToArray();
+            mesh.normals = normals.ToArray();
+            mesh.uv = uvs.ToArray();
+            var colors = new Color32[vertices.Count];
+            Array.Fill(colors, Color32.White);
+            mesh.colors = colors;
+            mesh.SetTriangles(triangles.ToArray(), 0);
+        }
+    }
+}
