@@ -31,20 +31,21 @@ public static partial class VoxelModel
             row = Math.Max(row, quad.height + 2);
         }
         var texture = new Texture2D(texWidth, y + row) { name = "voxel model colours", pointFilter = true };
-        Span<int> cell = stackalloc int[3];
         foreach (ref var quad in quads)
         {
-            int ra = RightAxis[quad.face], ua = UpAxis[quad.face];
             var grid = pieces[quad.piece].grid;
+            int stepRight = Stride(grid, RightAxis[quad.face]), stepUp = Stride(grid, UpAxis[quad.face]);
+            int first = (quad.z * grid.sizeY + quad.y) * grid.sizeX + quad.x;
             for (int b = -1; b <= quad.height; b++)
+            {
+                int line = first + Math.Clamp(b, 0, quad.height - 1) * stepUp;
+                int texel = (quad.texelY + b) * texWidth + quad.texelX;
                 for (int a = -1; a <= quad.width; a++)
-                {
-                    cell[0] = quad.x; cell[1] = quad.y; cell[2] = quad.z;
-                    cell[ra] += Math.Clamp(a, 0, quad.width - 1);
-                    cell[ua] += Math.Clamp(b, 0, quad.height - 1);
-                    texture.SetPixel(quad.texelX + a, quad.texelY + b, grid.Get(cell[0], cell[1], cell[2]));
-                }
+                    texture.pixels[texel + a] = grid.cells[line + Math.Clamp(a, 0, quad.width - 1) * stepRight];
+            }
         }
         return texture;
     }
+
+    static int Stride(VoxelGrid grid, int axis) => axis == 0 ? 1 : axis == 1 ? grid.sizeX : grid.sizeX * grid.sizeY;
 }

@@ -8,13 +8,16 @@ public static partial class VoxelModel
         public int this[int axis] => axis == 0 ? x : axis == 1 ? y : z;
     }
 
-    /// <summary>The lattice point of a quad's corner k (TL, TR, BR, BL).</summary>
-    static Int3 Corner(in Quad quad, int k)
+    /// <summary>The lattice points of a quad's corners TL, TR, BR, BL.</summary>
+    static void QuadCorners(in Quad quad, Span<Int3> corners)
     {
-        var c = Corners[quad.face * 4 + k];
         int f = quad.face;
         int sx = Extent(f, 0, quad), sy = Extent(f, 1, quad), sz = Extent(f, 2, quad);
-        return new Int3(quad.x + (c.X > 0f ? sx : 0), quad.y + (c.Y > 0f ? sy : 0), quad.z + (c.Z > 0f ? sz : 0));
+        for (int k = 0; k < 4; k++)
+        {
+            var c = Corners[f * 4 + k];
+            corners[k] = new Int3(quad.x + (c.X > 0f ? sx : 0), quad.y + (c.Y > 0f ? sy : 0), quad.z + (c.Z > 0f ? sz : 0));
+        }
     }
 
     static int Extent(int face, int axis, in Quad quad)
@@ -26,8 +29,12 @@ public static partial class VoxelModel
     static bool[] MarkCorners(VoxelGrid grid, Span<Quad> quads)
     {
         var marked = new bool[(grid.sizeX + 1) * (grid.sizeY + 1) * (grid.sizeZ + 1)];
+        Span<Int3> corners = stackalloc Int3[4];
         foreach (ref var quad in quads)
-            for (int k = 0; k < 4; k++) marked[LatticeIndex(grid, Corner(quad, k))] = true;
+        {
+            QuadCorners(quad, corners);
+            foreach (var c in corners) marked[LatticeIndex(grid, c)] = true;
+        }
         return marked;
     }
 
@@ -36,13 +43,13 @@ public static partial class VoxelModel
     /// one of its edges. A merged quad's edge can run past a neighbour's corner; without that point in the edge
     /// the two would meet at a T and rounding could open pixel-wide cracks along it.
     /// </summary>
-    static void Outline(VoxelGrid grid, bool[] corners, in Quad quad, List<Int3> outline, Span<int> cornerAt)
+    static void Outline(VoxelGrid grid, bool[] marked, ReadOnlySpan<Int3> corners, List<Int3> outline, Span<int> cornerAt)
     {
         outline.Clear();
         for (int k = 0; k < 4; k++)
         {
-            var a = Corner(quad, k);
-            var b = Corner(quad, (k + 1) % 4);
+            var a = corners[k];
+            var b = corners[(k + 1) & 3];
             cornerAt[k] = outline.Count;
             outline.Add(a);
             int dx = Math.Sign(b.x - a.x), dy = Math.Sign(b.y - a.y), dz = Math.Sign(b.z - a.z);
@@ -50,7 +57,7 @@ public static partial class VoxelModel
             for (int t = 1; t < length; t++)
             {
                 var p = new Int3(a.x + dx * t, a.y + dy * t, a.z + dz * t);
-                if (corners[LatticeIndex(grid, p)]) outline.Add(p);
+                if (marked[LatticeIndex(grid, p)]) outline.Add(p);
             }
         }
     }
@@ -76,7 +83,15 @@ public static partial class VoxelModel
         public void Add(in Quad quad, List<Int3> outline, ReadOnlySpan<int> cornerAt, in VoxelPiece piece)
         {
             int start = vertices.Count, n = outline.Count;
-            var normal = Vector3.Normalize(Vector3.TransformNormal(Normals[quad.face], piece.placement));
+            var normal = piece.placement.IsIdentity ? Normals[quad.face]
+                : Vector3.Normalize(Vector3.TransformNormal(Normals[quad.face], piece.placement));
+            if (n == 4)
+            {
+                foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
+                triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
+                triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
+                return;
+            }
             for (int k = 0; k < 4; k++)
             {
                 // Corner k is free when the outline runs straight on to the corners before and after it.
@@ -89,7 +104,7 @@ public static partial class VoxelModel
                 }
                 return;
             }
-            var a = Corner(quad, 0); var c = Corner(quad, 2);
+            var a = outline[cornerAt[0]]; var c = outline[cornerAt[2]];
             Vertex(quad, new Vector3(a.x + c.x, a.y + c.y, a.z + c.z) * 0.5f, normal, piece);
             foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
             for (int i = 0; i < n; i++)
@@ -100,7 +115,8 @@ public static partial class VoxelModel
 
         void Vertex(in Quad quad, Vector3 lattice, Vector3 normal, in VoxelPiece piece)
         {
-            vertices.Add(Vector3.Transform((lattice - piece.pivot) * cellSize, piece.placement));
+            var at = (lattice - piece.pivot) * cellSize;
+            vertices.Add(piece.placement.IsIdentity ? at : Vector3.Transform(at, piece.placement));
             normals.Add(normal);
             // A cell's texel sits as far from the quad's texel corner as the cell from the quad's lowest cell;
             // mesh uvs have v up while texture rows run down from the top.

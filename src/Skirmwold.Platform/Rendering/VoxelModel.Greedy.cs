@@ -33,27 +33,45 @@ public static partial class VoxelModel
         public int piece, face, x, y, z, width, height, texelX, texelY;
     }
 
-    /// <summary>Adds the rectangles of one face direction: slice by slice, the visible faces of each slice go in a
-    /// mask, and each rectangle grows along the row as far as faces show, then down the rows while whole rows do.</summary>
-    static void Merge(VoxelGrid grid, int piece, int face, List<Quad> quads)
+    /// <summary>Per cell, a bit per face direction that shows (its neighbour that way is empty or off the grid).</summary>
+    static byte[] ShownFaces(VoxelGrid grid)
+    {
+        var shown = new byte[grid.sizeX * grid.sizeY * grid.sizeZ];
+        int index = 0;
+        for (int z = 0; z < grid.sizeZ; z++)
+            for (int y = 0; y < grid.sizeY; y++)
+                for (int x = 0; x < grid.sizeX; x++, index++)
+                {
+                    if (grid.cells[index].a == 0) continue;
+                    int bits = 0;
+                    for (int f = 0; f < 6; f++)
+                    {
+                        var n = Normals[f];
+                        if (!grid.IsFilled(x + (int)n.X, y + (int)n.Y, z + (int)n.Z)) bits |= 1 << f;
+                    }
+                    shown[index] = (byte)bits;
+                }
+        return shown;
+    }
+
+    /// <summary>Adds the rectangles of one face direction: slice by slice, the faces that show go in a mask, and
+    /// each rectangle grows along the row as far as faces show, then down the rows while whole rows do.</summary>
+    static void Merge(VoxelGrid grid, byte[] shownFaces, int piece, int face, List<Quad> quads)
     {
         int na = NormalAxis[face], ra = RightAxis[face], ua = UpAxis[face];
-        var normal = Normals[face];
-        int nx = (int)normal.X, ny = (int)normal.Y, nz = (int)normal.Z;
         Span<int> size = stackalloc int[] { grid.sizeX, grid.sizeY, grid.sizeZ };
+        Span<int> stride = stackalloc int[] { 1, grid.sizeX, grid.sizeX * grid.sizeY };
         int depth = size[na], width = size[ra], height = size[ua];
+        int bit = 1 << face;
         var shown = new bool[width * height];
         Span<int> cell = stackalloc int[3];
         for (int d = 0; d < depth; d++)
         {
-            cell[na] = d;
-            for (int j = 0; j < height; j++)
-                for (int i = 0; i < width; i++)
-                {
-                    cell[ra] = i; cell[ua] = j;
-                    shown[j * width + i] = grid.IsFilled(cell[0], cell[1], cell[2])
-                        && !grid.IsFilled(cell[0] + nx, cell[1] + ny, cell[2] + nz);
-                }
+            for (int j = 0, m = 0; j < height; j++)
+            {
+                int index = d * stride[na] + j * stride[ua];
+                for (int i = 0; i < width; i++, m++, index += stride[ra]) shown[m] = (shownFaces[index] & bit) != 0;
+            }
             for (int j = 0; j < height; j++)
                 for (int i = 0; i < width;)
                 {
@@ -63,7 +81,7 @@ public static partial class VoxelModel
                     int h = 1;
                     while (j + h < height && shown.AsSpan((j + h) * width + i, w).IndexOf(false) < 0) h++;
                     for (int r = 0; r < h; r++) shown.AsSpan((j + r) * width + i, w).Clear();
-                    cell[ra] = i; cell[ua] = j;
+                    cell[na] = d; cell[ra] = i; cell[ua] = j;
                     quads.Add(new Quad { piece = piece, face = face, x = cell[0], y = cell[1], z = cell[2], width = w, height = h });
                     i += w;
                 }

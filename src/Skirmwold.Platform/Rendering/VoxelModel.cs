@@ -33,25 +33,31 @@ public static partial class VoxelModel
         var mesh = into ?? new Mesh { name = "voxel model" };
         var list = new List<Quad>();
         for (int p = 0; p < pieces.Count; p++)
-            for (int f = 0; f < 6; f++) Merge(pieces[p].grid, p, f, list);
+        {
+            var shown = ShownFaces(pieces[p].grid);
+            for (int f = 0; f < 6; f++) Merge(pieces[p].grid, shown, p, f, list);
+        }
         var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         var texture = quads.Length > 0 ? PaintColours(pieces, quads) : null;
 
         var geometry = new Geometry(quads.Length, texture, cellSize);
         var outline = new List<Int3>(16);
         Span<int> cornerAt = stackalloc int[4];
+        Span<Int3> corners = stackalloc Int3[4];
         int start = 0;
         for (int p = 0; p < pieces.Count; p++)
         {
             // Quads come piece by piece, so each piece's quads follow one another.
+            var piece = pieces[p];
             int end = start;
             while (end < quads.Length && quads[end].piece == p) end++;
-            var piece = quads.Slice(start, end - start);
-            var corners = MarkCorners(pieces[p].grid, piece);
-            foreach (ref var quad in piece)
+            var pieceQuads = quads.Slice(start, end - start);
+            var marked = MarkCorners(piece.grid, pieceQuads);
+            foreach (ref var quad in pieceQuads)
             {
-                Outline(pieces[p].grid, corners, quad, outline, cornerAt);
-                geometry.Add(quad, outline, cornerAt, pieces[p]);
+                QuadCorners(quad, corners);
+                Outline(piece.grid, marked, corners, outline, cornerAt);
+                geometry.Add(quad, outline, cornerAt, piece);
             }
             start = end;
         }
