@@ -37,6 +37,7 @@ public static class VoxelSurface
     {
         var faces = new List<CellFace>();
         var tris = mesh.triangles;
+        var cell = new int[3];
         for (int t = 0; t < tris.Length; t += 3)
         {
             var a = mesh.vertices[tris[t]] / cellSize + pivot;
@@ -57,7 +58,6 @@ public static class VoxelSurface
                     var probe = Barycentric(a, b, c, u, w, i + 0.5013f, j + 0.5029f);
                     if (probe.X < 0f || probe.Y < 0f || probe.Z < 0f) continue;
                     var centre = Barycentric(a, b, c, u, w, i + 0.5f, j + 0.5f);
-                    Span<int> cell = stackalloc int[3];
                     cell[axis] = (int)plane - (plus ? 1 : 0); cell[u] = i; cell[w] = j;
                     faces.Add(new CellFace(cell[0], cell[1], cell[2], axis * 2 + (plus ? 0 : 1), ColourAt(mesh, tris[t], tris[t + 1], tris[t + 2], centre)));
                 }
