@@ -62,9 +62,7 @@ public static partial class VoxelModel
         }
     }
 
-    /// <summary>The vertex streams being filled: a plain quad is two triangles; a quad with points inside its
-    /// edges is a fan from a corner whose two edges have none (every triangle then spans two edges), or else a
-    /// fan around its centre.</summary>
+    /// <summary>The vertex streams being filled, one fan of triangles per quad over its outline.</summary>
     sealed class Geometry
     {
         readonly List<Vector3> vertices, normals;
@@ -85,32 +83,40 @@ public static partial class VoxelModel
             int start = vertices.Count, n = outline.Count;
             var normal = piece.placement.IsIdentity ? Normals[quad.face]
                 : Vector3.Normalize(Vector3.TransformNormal(Normals[quad.face], piece.placement));
-            if (n == 4)
+            int origin = FanOrigin(cornerAt, n);
+            if (origin < 0)
             {
-                foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
-                triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
-                triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
-                return;
+                var a = outline[cornerAt[0]]; var c = outline[cornerAt[2]];
+                Vertex(quad, new Vector3(a.x + c.x, a.y + c.y, a.z + c.z) * 0.5f, normal, piece);
+                start++;
             }
-            for (int k = 0; k < 4; k++)
-            {
-                // Corner k is free when the outline runs straight on to the corners before and after it.
-                int before = cornerAt[(k + 3) % 4], at = cornerAt[k], after = cornerAt[(k + 1) % 4];
-                if ((at - before + n) % n != 1 || (after - at + n) % n != 1) continue;
-                foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
-                for (int i = 1; i < n - 1; i++)
-                {
-                    triangles.Add(start + at); triangles.Add(start + (at + i) % n); triangles.Add(start + (at + i + 1) % n);
-                }
-                return;
-            }
-            var a = outline[cornerAt[0]]; var c = outline[cornerAt[2]];
-            Vertex(quad, new Vector3(a.x + c.x, a.y + c.y, a.z + c.z) * 0.5f, normal, piece);
             foreach (var p in outline) Vertex(quad, new Vector3(p.x, p.y, p.z), normal, piece);
-            for (int i = 0; i < n; i++)
-            {
-                triangles.Add(start); triangles.Add(start + 1 + i); triangles.Add(start + 1 + (i + 1) % n);
-            }
+            if (origin >= 0)
+                for (int i = 1; i < n - 1; i++) Triangle(start + origin, start + (origin + i) % n, start + (origin + i + 1) % n);
+            else
+                for (int i = 0; i < n; i++) Triangle(start - 1, start + i, start + (i + 1) % n);
+        }
+
+        /// <summary>
+        /// An outline point every other point can be joined to without a triangle lying flat along an edge: a corner
+        /// whose two edges hold no other points, or the only point inside an edge. -1 when there is none (the quad
+        /// then fans around its centre).
+        /// </summary>
+        static int FanOrigin(ReadOnlySpan<int> cornerAt, int n)
+        {
+            for (int k = 0; k < 4; k++)
+                if (Inside(cornerAt, (k + 3) & 3, n) == 0 && Inside(cornerAt, k, n) == 0) return cornerAt[k];
+            for (int k = 0; k < 4; k++)
+                if (Inside(cornerAt, k, n) == 1) return cornerAt[k] + 1;
+            return -1;
+        }
+
+        /// <summary>Points inside edge k, the one from corner k to corner k + 1.</summary>
+        static int Inside(ReadOnlySpan<int> cornerAt, int k, int n) => (cornerAt[(k + 1) & 3] - cornerAt[k] + n) % n - 1;
+
+        void Triangle(int a, int b, int c)
+        {
+            triangles.Add(a); triangles.Add(b); triangles.Add(c);
         }
 
         void Vertex(in Quad quad, Vector3 lattice, Vector3 normal, in VoxelPiece piece)
