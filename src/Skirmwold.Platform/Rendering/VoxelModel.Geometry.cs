@@ -3,10 +3,7 @@ namespace Skirmwold.Platform;
 public static partial class VoxelModel
 {
     /// <summary>A point of the cell lattice (cell corners), in cells.</summary>
-    readonly record struct Int3(int x, int y, int z)
-    {
-        public int this[int axis] => axis == 0 ? x : axis == 1 ? y : z;
-    }
+    readonly record struct Int3(int x, int y, int z);
 
     /// <summary>The lattice points of a quad's corners TL, TR, BR, BL.</summary>
     static void QuadCorners(in Quad quad, Span<Int3> corners)
@@ -40,8 +37,9 @@ public static partial class VoxelModel
 
     /// <summary>
     /// The quad's boundary, clockwise from its top left corner, with every other quad's corner that lies inside
-    /// one of its edges. A merged quad's edge can run past a neighbour's corner; without that point in the edge
-    /// the two would meet at a T and rounding could open pixel-wide cracks along it.
+    /// one of its edges; cornerAt[k] is where corner k sits in it. A merged quad's edge can run past a neighbour's
+    /// corner; without that point in the edge the two would meet at a T and rounding could open pixel-wide cracks
+    /// along it.
     /// </summary>
     static void Outline(VoxelGrid grid, bool[] marked, ReadOnlySpan<Int3> corners, List<Int3> outline, Span<int> cornerAt)
     {
