@@ -35,5 +35,24 @@ public class VoxelModelBench
                 for (int i = 0; i < n; i++) b.Mesh8Cubed();
                 return w.Elapsed.TotalMilliseconds * 1e3 / n;
             });
+        yield return Figure.Once("models.catalogue_faces", "faces", "faces the catalogue draws for its 65 bodies and 6 trainer skins (a face is two triangles)",
+            () => 0, _ => CatalogueFaces());
+    }
+
+    /// <summary>Faces the catalogue draws for its 65 bodies and 6 trainer skins (legs and hands twice), a face being
+    /// two triangles as a cell face was before merging.</summary>
+    static double CatalogueFaces()
+    {
+        long triangles = 0;
+        foreach (var kind in VoxletKinds.Names)
+            foreach (int stage in VoxletKinds.IsLegendary(kind) ? new[] { VoxletKinds.LegendaryStage } : new[] { 0, 1, 2 })
+            {
+                var model = VoxletBodies.Model(kind, stage);
+                foreach (var p in model.parts) triangles += VoxelModel.Build(p.grid, model.cellSize, p.pivot).triangles.Length / 3;
+            }
+        for (int skin = 0; skin < TrainerSkins.Count; skin++)
+            triangles += (TrainerSkins.Body(skin).triangles.Length + TrainerSkins.Head(skin).triangles.Length
+                + 2 * TrainerSkins.Hand(skin).triangles.Length + 2 * TrainerSkins.Leg.triangles.Length) / 3;
+        return triangles / 2.0;
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Skirmwold.Platform;
 
 /// <summary>
-/// Geometry in the game's left-handed frame with clockwise front faces: vertices, normals, RGBA colours, uvs (v up)
-/// and one triangle list per sub-mesh (one material each). The backend uploads it on first draw and after a
+/// Geometry in the game's left-handed frame with clockwise front faces: vertices, normals, RGBA colours, uvs (v up),
+/// one triangle list per sub-mesh (one material each) and optionally a texture of its own. The backend uploads it on first draw and after a
 /// change; <see cref="SetColorsOnly"/> replaces just the colour buffer of an uploaded mesh.
 /// </summary>
 public sealed class Mesh : EngineObject
@@ -15,6 +15,9 @@ public sealed class Mesh : EngineObject
     public Vector2[] uv = Array.Empty<Vector2>();
     readonly List<int[]> subMeshes = new() { Array.Empty<int>() };
     public Vector3 boundsMin, boundsMax;
+    /// <summary>Colours baked with the geometry (a voxel model's cells), drawn where the material has no texture
+    /// of its own; uploaded and freed with the mesh.</summary>
+    public Texture2D texture;
 
     internal int geometryVersion = 1;
     internal int colorVersion = 1;
@@ -98,6 +101,7 @@ public sealed class Mesh : EngineObject
         normals = Array.Empty<Vector3>();
         colors = Array.Empty<Color32>();
         uv = Array.Empty<Vector2>();
+        texture = null;
         subMeshes.Clear();
         subMeshes.Add(Array.Empty<int>());
         geometryVersion++;

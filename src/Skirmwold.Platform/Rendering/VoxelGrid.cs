@@ -8,7 +8,8 @@ namespace Skirmwold.Platform;
 public sealed class VoxelGrid
 {
     public readonly int sizeX, sizeY, sizeZ;
-    readonly Color32[] cells;
+    /// <summary>x fastest, then y, then z.</summary>
+    internal readonly Color32[] cells;
 
     public VoxelGrid(int sizeX, int sizeY, int sizeZ)
     {

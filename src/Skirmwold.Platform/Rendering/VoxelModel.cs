@@ -1,85 +1,74 @@
 namespace Skirmwold.Platform;
 
+/// <summary>A grid to mesh together with others: its cell-space pivot lands on the origin of placement, a rigid
+/// turn and move in the mesh's frame.</summary>
+public readonly record struct VoxelPiece(VoxelGrid grid, Vector3 pivot, Matrix4x4 placement);
+
 /// <summary>
-/// Turns a <see cref="VoxelGrid"/> into a mesh: one quad per cell face that borders an empty cell (or the grid's
-/// edge), with outward normals, clockwise from outside, and the cell's colour on its four vertices for a
-/// <see cref="VertexColorMode.Tint"/> material. The pivot is the cell-space point that lands on the object's
-/// origin, so a limb pivoted at its shoulder swings about the shoulder.
+/// Turns a <see cref="VoxelGrid"/> into a mesh of the cell faces that border an empty cell (or the grid's edge).
+/// Coplanar faces are merged into rectangles (greedy meshing), so a side of a body is a few hundred quads rather
+/// than one per cell; the cells' colours go into the mesh's <see cref="Mesh.texture"/>, one texel per cell face,
+/// sampled without filtering, so every cell still shows its own colour. Quads have outward normals, wind
+/// clockwise from outside and have white vertex colours for a <see cref="VertexColorMode.Tint"/> material.
+/// The pivot is the cell-space point that lands on the object's origin, so a limb pivoted at its shoulder swings
+/// about the shoulder.
 /// </summary>
-public static class VoxelModel
+public static partial class VoxelModel
 {
     /// <summary>The plain tinted material models share. Make your own for a translucent or tinted variant.</summary>
     public static readonly Material SharedMaterial = new("voxel model") { vertexColors = VertexColorMode.Tint };
-
-    // Per face: outward normal, the neighbour it hides against, and its corners TL, TR, BR, BL from the cell
-    // centre as a viewer outside sees them (right = up x forward, forward = -normal, in this left-handed frame).
-    static readonly Vector3[] Normals = { Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY };
-    static readonly Vector3[] Corners = BuildCorners();
-
-    static Vector3[] BuildCorners()
-    {
-        var ups = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ };
-        var c = new Vector3[24];
-        for (int f = 0; f < 6; f++)
-        {
-            var n = Normals[f]; var up = ups[f];
-            var right = Vector3.Cross(up, -n);
-            c[f * 4 + 0] = (n - right + up) * 0.5f;
-            c[f * 4 + 1] = (n + right + up) * 0.5f;
-            c[f * 4 + 2] = (n + right - up) * 0.5f;
-            c[f * 4 + 3] = (n - right - up) * 0.5f;
-        }
-        return c;
-    }
 
     /// <summary>The grid's mesh pivoted at its centre.</summary>
     public static Mesh Build(VoxelGrid grid, float cellSize) => Build(grid, cellSize, grid.size * 0.5f);
 
     /// <summary>The grid's mesh with the cell-space point pivot at the origin, cells cellSize units wide.
-    /// Pass a mesh to refill it in place (its previous geometry is replaced).</summary>
+    /// Pass a mesh to refill it in place (its previous geometry and texture are replaced).</summary>
     public static Mesh Build(VoxelGrid grid, float cellSize, Vector3 pivot, Mesh into = null)
+        => Build(new[] { new VoxelPiece(grid, pivot, Matrix4x4.Identity) }, cellSize, into);
+
+    /// <summary>Several grids in one mesh with one texture, each placed by its piece's matrix: parts that never
+    /// move apart, drawn in one call. All pieces have cells cellSize units wide.</summary>
+    public static Mesh Build(IReadOnlyList<VoxelPiece> pieces, float cellSize, Mesh into = null)
     {
         var mesh = into ?? new Mesh { name = "voxel model" };
-        int faces = CountFaces(grid);
-        var v = new Vector3[faces * 4];
-        var n = new Vector3[faces * 4];
-        var c = new Color32[faces * 4];
-        var uv = new Vector2[faces * 4];
-        var tris = new int[faces * 6];
-        int q = 0;
-        for (int z = 0; z < grid.sizeZ; z++)
-            for (int y = 0; y < grid.sizeY; y++)
-                for (int x = 0; x < grid.sizeX; x++)
-                {
-                    var color = grid.Get(x, y, z);
-                    if (color.a == 0) continue;
-                    var center = (new Vector3(x + 0.5f, y + 0.5f, z + 0.5f) - pivot) * cellSize;
-                    for (int f = 0; f < 6; f++)
-                    {
-                        var normal = Normals[f];
-                        if (grid.IsFilled(x + (int)normal.X, y + (int)normal.Y, z + (int)normal.Z)) continue;
-                        int b = q * 4;
-                        for (int k = 0; k < 4; k++)
-                        {
-                            v[b + k] = center + Corners[f * 4 + k] * cellSize;
-                            n[b + k] = normal;
-                            c[b + k] = color;
-                        }
-                        uv[b] = new(0, 0); uv[b + 1] = new(1, 0); uv[b + 2] = new(1, 1); uv[b + 3] = new(0, 1);
-                        int t = q * 6;
-                        tris[t] = b; tris[t + 1] = b + 1; tris[t + 2] = b + 2;
-                        tris[t + 3] = b; tris[t + 4] = b + 2; tris[t + 5] = b + 3;
-                        q++;
-                    }
-                }
+        var list = new List<Quad>();
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var shown = ShownFaces(pieces[p].grid);
+            for (int f = 0; f < 6; f++) Merge(pieces[p].grid, shown, p, f, list);
+        }
+        var quads = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var texture = quads.Length > 0 ? PaintColours(pieces, quads) : null;
+
+        var geometry = new Geometry(quads.Length, texture, cellSize);
+        var outline = new List<Int3>(16);
+        Span<int> cornerAt = stackalloc int[4];
+        Span<Int3> corners = stackalloc Int3[4];
+        int start = 0;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            // Quads come piece by piece, so each piece's quads follow one another.
+            var piece = pieces[p];
+            int end = start;
+            while (end < quads.Length && quads[end].piece == p) end++;
+            var pieceQuads = quads.Slice(start, end - start);
+            var marked = MarkCorners(piece.grid, pieceQuads);
+            foreach (ref var quad in pieceQuads)
+            {
+                QuadCorners(quad, corners);
+                Outline(piece.grid, marked, corners, outline, cornerAt);
+                geometry.Add(quad, outline, cornerAt, piece);
+            }
+            start = end;
+        }
         mesh.Clear();
-        mesh.vertices = v; mesh.normals = n; mesh.colors = c; mesh.uv = uv;
-        mesh.SetTriangles(tris, 0);
+        geometry.Into(mesh);
+        mesh.texture = texture;
         mesh.RecalculateBounds();
         return mesh;
     }
 
-    /// <summary>Faces of filled cells that border an empty cell or the edge.</summary>
+    /// <summary>Cell faces of filled cells that border an empty cell or the edge (what the merged quads cover).</summary>
     public static int CountFaces(VoxelGrid grid)
     {
         int faces = 0;

@@ -44,7 +44,8 @@ public sealed class FirstPersonHandTests
     public void TheArmWearsTheSkinsSleeveCuffAndGlove(int skin)
     {
         var s = TrainerSkins.Skins[skin];
-        var colors = TrainerSkins.FirstPersonArm(skin).colors;
+        // A voxel mesh shows its colours from its own texture; unused texels are clear.
+        var colors = TrainerSkins.FirstPersonArm(skin).texture.pixels.Where(c => c.a != 0).ToArray();
         Assert.Contains(s.skin, colors);
         Assert.Contains(s.glove, colors);
         static bool Near(Color32 a, Color32 b) => Math.Abs(a.r - b.r) <= 16 && Math.Abs(a.g - b.g) <= 16 && Math.Abs(a.b - b.b) <= 16;

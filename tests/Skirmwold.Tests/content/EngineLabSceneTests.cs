@@ -88,4 +88,29 @@ public sealed class EngineLabSceneTests : IDisposable
         host.LoadSceneNow(Scenes.Find("engine-demo"));
         Assert.False(host.Settings.touchControls);
     }
+
+    [Fact]
+    public void The_ball_list_scrolls_by_drag_and_wheel_over_the_touch_look_pad_and_its_rows_stay_apart()
+    {
+        using var f = new UiFixture(1280, 720);
+        SceneCatalog.RegisterAll();
+        f.host.LoadSceneNow(Scenes.Find("engine-lab"));
+        for (int i = 0; i < 3; i++) f.Frame();
+        var view = EngineObject.FindObjectOfType<ScrollView>();
+        var start = view.rectTransform.windowRect.center;
+        Assert.True(f.host.Settings.touchControls);
+
+        f.Down(start);
+        for (int k = 1; k <= 4; k++) f.Move(start - new Vector2(0, 10 * k));   // drag up 40 pixels
+        f.Up(start - new Vector2(0, 40));
+        Assert.Equal(60f, view.content.anchoredPosition.Y, 1);                  // 40 pixels at 1280x720 are 60 units
+        f.Input.raw.wheel = -1f;                                                // a notch down
+        f.Move(start);
+        Assert.Equal(60f + view.scrollSensitivity, view.content.anchoredPosition.Y, 1);
+
+        var rows = EngineObject.FindObjectOfType<LabHud>().rows.Select(t => t.transform.parent.gameObject.GetComponent<RectTransform>().windowRect).ToList();
+        for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].y >= rows[i - 1].yMax, $"row {i + 1} overlaps row {i}");
+        var title = GameObject.Find("Balls title").GetComponent<RectTransform>().windowRect;
+        Assert.True(view.rectTransform.windowRect.y > title.yMax, "the list starts under its title");
+    }
 }

@@ -24,13 +24,17 @@ internal sealed class RaylibSceneRenderer
     {
         public int geometryVersion, colorVersion;
         public readonly List<List<Part>> subMeshes = new();
+        // The mesh's own texture, uploaded from source at sourceVersion and freed with the mesh.
+        public Texture2D source;
+        public int sourceVersion;
+        public Raylib_cs.Texture2D? texture;
     }
 
     Shader shader;
     int locLightMode, locDaylight, locCutoff, locFogColor, locFogRange, locFogOn, locViewPos;
     Raylib_cs.Material material;
     bool fogOn;
-    readonly List<(MeshRenderer renderer, Material material, Part part)> translucent = new();
+    readonly List<(MeshRenderer renderer, Material material, GpuMesh gpu, Part part)> translucent = new();
 
     internal void Load()
     {
@@ -63,6 +67,14 @@ internal sealed class RaylibSceneRenderer
         foreach (var sub in g.subMeshes)
             foreach (var p in sub) UnloadPart(p);
         g.subMeshes.Clear();
+        FreeTexture(g);
+    }
+
+    static void FreeTexture(GpuMesh g)
+    {
+        if (g.texture is Raylib_cs.Texture2D t) Raylib.UnloadTexture(t);
+        g.texture = null;
+        g.source = null;
     }
 
     static unsafe void UnloadPart(Part p)
@@ -101,8 +113,8 @@ internal sealed class RaylibSceneRenderer
                 if (mat == null) continue;
                 foreach (var part in gpu.subMeshes[s])
                 {
-                    if (mat.translucent) { translucent.Add((r, mat, part)); continue; }
-                    DrawPart(part, mat, model);
+                    if (mat.translucent) { translucent.Add((r, mat, gpu, part)); continue; }
+                    DrawPart(part, mat, gpu, model);
                 }
             }
         }
@@ -111,8 +123,8 @@ internal sealed class RaylibSceneRenderer
         {
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (r, mat, part) in translucent)
-                DrawPart(part, mat, Matrix4x4.Transpose(r.transform.localToWorldMatrix * MirrorZ));
+            foreach (var (r, mat, gpu, part) in translucent)
+                DrawPart(part, mat, gpu, Matrix4x4.Transpose(r.transform.localToWorldMatrix * MirrorZ));
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
@@ -188,12 +200,13 @@ internal sealed class RaylibSceneRenderer
         Raylib.SetShaderValue(shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
     }
 
-    unsafe void DrawPart(Part part, Material mat, Matrix4x4 model)
+    unsafe void DrawPart(Part part, Material mat, GpuMesh gpu, Matrix4x4 model)
     {
         Raylib.SetShaderValue(shader, locLightMode, mat.vertexColors == VertexColorMode.Light ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, locCutoff, mat.cutout ? mat.alphaCutoff : mat.translucent ? 0.01f : -1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locFogOn, fogOn && mat.fog ? 1 : 0, ShaderUniformDataType.Int);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextures.Get(mat.mainTexture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.mainTexture != null ? RaylibTextures.Get(mat.mainTexture)
+            : gpu.texture ?? RaylibTextures.White();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibDraw2D.ToColor(mat.color);
         Raylib.DrawMesh(part.mesh, material, model);
     }
@@ -204,6 +217,7 @@ internal sealed class RaylibSceneRenderer
         if (gpu != null && gpu.geometryVersion == mesh.geometryVersion)
         {
             if (gpu.colorVersion != mesh.colorVersion) UpdateColors(gpu, mesh);
+            if (gpu.source != mesh.texture || (mesh.texture != null && gpu.sourceVersion != mesh.texture.Version)) SyncTexture(gpu, mesh);
             return gpu;
         }
         if (gpu != null) Free(gpu);
@@ -211,11 +225,21 @@ internal sealed class RaylibSceneRenderer
         mesh.gpu = gpu;
         gpu.geometryVersion = mesh.geometryVersion;
         gpu.colorVersion = mesh.colorVersion;
+        SyncTexture(gpu, mesh);
         if (mesh.vertexCount == 0) return gpu;
         var remap = new int[mesh.vertexCount];
         for (int s = 0; s < mesh.subMeshCount; s++)
             gpu.subMeshes.Add(Split(mesh, mesh.GetTriangles(s), remap));
         return gpu;
+    }
+
+    static void SyncTexture(GpuMesh gpu, Mesh mesh)
+    {
+        FreeTexture(gpu);
+        if (mesh.texture == null) return;
+        gpu.texture = RaylibTextures.Upload(mesh.texture);
+        gpu.source = mesh.texture;
+        gpu.sourceVersion = mesh.texture.Version;
     }
 
     /// <summary>Cuts a triangle list into parts that each fit 16-bit indices.</summary>

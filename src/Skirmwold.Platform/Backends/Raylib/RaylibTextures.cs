@@ -17,22 +17,28 @@ internal static class RaylibTextures
     internal static unsafe Raylib_cs.Texture2D Get(Texture2D t)
     {
         if (t == null) return White();
-        if (t.gpuHandle is Gpu g && g.version == t.Version) return g.texture;
+        if (t.gpuHandle is Gpu g)
+        {
+            if (g.version == t.Version) return g.texture;
+            fixed (Color32* p = t.pixels) Raylib.UpdateTexture(g.texture, p);
+            g.version = t.Version;
+            return g.texture;
+        }
+        var gpu = new Gpu { texture = Upload(t), version = t.Version };
+        t.gpuHandle = gpu;
+        all.Add(gpu);
+        return gpu.texture;
+    }
+
+    /// <summary>A GPU copy of the texture that the caller owns and unloads (a mesh's own texture).</summary>
+    internal static unsafe Raylib_cs.Texture2D Upload(Texture2D t)
+    {
         fixed (Color32* p = t.pixels)
         {
-            if (t.gpuHandle is Gpu existing)
-            {
-                Raylib.UpdateTexture(existing.texture, p);
-                existing.version = t.Version;
-                return existing.texture;
-            }
             var image = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, t.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            var gpu = new Gpu { texture = tex, version = t.Version };
-            t.gpuHandle = gpu;
-            all.Add(gpu);
             return tex;
         }
     }

@@ -10,7 +10,8 @@ public sealed class BodyPart
     public Vector3 pivot;
     public Vector3 localPosition;
     public Quaternion localRotation = Quaternion.Identity;
-    /// <summary>Meshed on first use and shared by every body built from this model.</summary>
+    /// <summary>Meshed on first use and shared by every body built from this model; a moving part's mesh holds the
+    /// parts that ride on it, and those have none of their own.</summary>
     public Mesh mesh;
 }
 

@@ -10,6 +10,8 @@ public static class VoxletAnimations
 {
     public const string Move = "Move", Jumped = "Jumped", Stan = "Stan", Ultimate = "Ultimate", Attack = "Attack", MoveSpeed = "MoveSpeed";
 
+    /// <summary>The parts clips may pose. Other parts ride on the nearest of these above them and are drawn in
+    /// its mesh (<see cref="VoxletBodies"/>), so posing one of them would not move it.</summary>
     static readonly string[] Animated =
     {
         "Body", "Head", "LegL", "LegR", "LegFL", "LegFR", "LegBL", "LegBR", "ArmL", "ArmR",
@@ -17,6 +19,8 @@ public static class VoxletAnimations
     };
 
     static readonly Dictionary<string, AnimatorController> cache = new();
+
+    public static bool Moves(string part) => Array.IndexOf(Animated, part) >= 0;
 
     public static AnimatorController For(BodyModel model)
     {

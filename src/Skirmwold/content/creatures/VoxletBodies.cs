@@ -4,7 +4,9 @@ namespace Skirmwold.Content.Creatures;
 /// The voxel bodies of every kind and stage: "Bird_0" .. "Umbreon_2". A body is a root object at local scale 1
 /// with its parts as children (legs on the root, pivoted at the hip; head, arms, wings and tail on "Body") and
 /// an <see cref="Animator"/> running the default idle/walk controller. Models are drawn once per process and
-/// their meshes shared by every body built from them.
+/// their meshes shared by every body built from them. Only parts the animator moves have a renderer; the others
+/// (snouts, horns, fins...) keep their objects but are drawn in the mesh of the moving part they ride on, so a
+/// body costs a draw call per moving part.
 /// </summary>
 public static class VoxletBodies
 {
@@ -48,22 +50,37 @@ public static class VoxletBodies
         for (int i = 0; i < model.parts.Count; i++)
         {
             var p = model.parts[i];
-            if (p.mesh == null)
-            {
-                p.mesh = VoxelModel.Build(p.grid, model.cellSize, p.pivot);
-                p.mesh.name = model.name + " " + p.name;
-            }
             var go = new GameObject(p.name);
             go.transform.SetParent(p.parent >= 0 ? placed[p.parent] : root.transform, false);
             go.transform.localPosition = p.localPosition;
             go.transform.localRotation = p.localRotation;
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = p.mesh;
-            r.material = VoxelModel.SharedMaterial;
             placed[i] = go.transform;
+            if (Host(model, i) != i) continue;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = p.mesh ??= HostMesh(model, i);
+            r.material = VoxelModel.SharedMaterial;
         }
         root.AddComponent<Animator>().controller = VoxletAnimations.For(model);
         return root;
+    }
+
+    /// <summary>The part whose mesh draws part i: itself when it moves or hangs from the root, else its parent's.</summary>
+    static int Host(BodyModel model, int i)
+    {
+        var p = model.parts[i];
+        return p.parent < 0 || VoxletAnimations.Moves(p.name) ? i : Host(model, p.parent);
+    }
+
+    /// <summary>A moving part's cells together with the cells of every part riding on it, placed as at rest.</summary>
+    static Mesh HostMesh(BodyModel model, int host)
+    {
+        var pieces = new List<VoxelPiece> { new(model.parts[host].grid, model.parts[host].pivot, Matrix4x4.Identity) };
+        Matrix4x4.Invert(model.RootMatrix(host), out var rootToHost);
+        for (int j = host + 1; j < model.parts.Count; j++)
+            if (Host(model, j) == host) pieces.Add(new(model.parts[j].grid, model.parts[j].pivot, model.RootMatrix(j) * rootToHost));
+        var mesh = VoxelModel.Build(pieces, model.cellSize);
+        mesh.name = model.name + " " + model.parts[host].name;
+        return mesh;
     }
 
     static int Resolve(string kind, ref int stage)

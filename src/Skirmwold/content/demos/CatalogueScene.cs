@@ -98,6 +98,19 @@ public sealed class CatalogueView : Behaviour
     static readonly int MoveId = Animator.StringToHash(VoxletAnimations.Move);
 
     public int figureCount => figures.Length;
+    public int labelCount => labelText.Length;
+    public string LabelText(int i) => labelText[i];
+    /// <summary>Label font size in GUI units, as the last GUI pass set it.</summary>
+    public float labelFontSize => labelStyle.fontSize;
+
+    /// <summary>The top centre of a figure's name in GUI units (y down); false when its figure is behind the camera.</summary>
+    public bool LabelTop(int i, out Vector2 top)
+    {
+        float scale = Gui.scale > 0f ? Gui.scale : 1f;
+        var s = camera.WorldToScreenPoint(labelAt[i].position + new Vector3(0f, -0.08f, 0f));
+        top = new Vector2(s.X / scale, (Screen.height - s.Y) / scale + labelDrop[i] * labelStyle.fontSize);
+        return s.Z > 0f;
+    }
     public Vector3 cameraFocus => focus;
 
     public void Setup(Camera cam, List<GameObject> bodies, List<GameObject> trainers, List<(Transform at, string text)> labels, Vector3 center, float viewDistance)
@@ -108,9 +121,11 @@ public sealed class CatalogueView : Behaviour
         foreach (var t in trainers) t.GetComponent<Animator>().SetBool(TrainerFigure.Move, true);
         labelAt = labels.Select(l => l.at).ToArray();
         labelText = labels.Select(l => l.text).ToArray();
-        // Every second name of a tight row sits a line lower (middle stages, odd trainers), so neighbours never overlap.
-        int ordinary = VoxletKinds.OrdinaryCount * 3, trainerStart = bodies.Count;
-        labelDrop = labels.Select((l, i) => i < ordinary ? (i % 3 == 1 ? 1f : 0f) : i >= trainerStart && (i - trainerStart) % 2 == 1 ? 1f : 0f).ToArray();
+        // Every second name along a shelf, counted left to right across the kinds, sits a line lower: names on one
+        // line are then two figures apart, wider than the longest name, even where one kind's last stage stands
+        // next to the next kind's first.
+        int ordinary = VoxletKinds.OrdinaryCount * 3, perShelf = KindsPerRow * 3;
+        labelDrop = labels.Select((l, i) => (i < ordinary ? i % perShelf : i - ordinary) % 2 == 1 ? 1f : 0f).ToArray();
         focus = center;
         distance = viewDistance;
         PlaceCamera();
@@ -136,6 +151,7 @@ public sealed class CatalogueView : Behaviour
     }
 
     const float TurnDegreesPerSecond = CatalogueScene.TurnDegreesPerSecond;
+    const int KindsPerRow = CatalogueScene.KindsPerRow;
     const string Title = "Voxlet catalogue: 65 bodies, 6 trainer skins   WASD or arrows pan, mouse wheel zooms";
 
     void PlaceCamera()
@@ -153,12 +169,9 @@ public sealed class CatalogueView : Behaviour
         float w = Screen.width / scale, h = px;
         for (int i = 0; i < labelAt.Length; i++)
         {
-            var s = camera.WorldToScreenPoint(labelAt[i].position + new Vector3(0f, -0.08f, 0f));
-            if (s.Z <= 0f) continue;
-            float y = (Screen.height - s.Y) / scale + labelDrop[i] * labelStyle.fontSize;
-            float x = s.X / scale;
-            if (x < -100f || x > w + 100f || y < -20f || y > h + 20f) continue;
-            Gui.Label(new RectF(x - 80f, y, 160f, labelStyle.fontSize * 1.4f), labelText[i], labelStyle);
+            if (!LabelTop(i, out var top)) continue;
+            if (top.X < -100f || top.X > w + 100f || top.Y < -20f || top.Y > h + 20f) continue;
+            Gui.Label(new RectF(top.X - 80f, top.Y, 160f, labelStyle.fontSize * 1.4f), labelText[i], labelStyle);
         }
         if (titleStyle.fontSize != titleMeasuredAt)
         {

@@ -1,12 +1,12 @@
 namespace Skirmwold.Content.Demos;
 
 /// <summary>The lab's screen: counters and the event list at the top left, a scroll view of the balls at the
-/// top right, the throw-strength slider at the bottom, and the touch controls over it all. Placed around the
+/// top right, the throw-strength slider at the bottom, and the touch controls under them. Placed around the
 /// touch controls (stick bottom left, key grid on the right below y 240 from the top).</summary>
 public static class EngineLabUi
 {
     public const float MinStrength = 0.8f, MaxStrength = 1.25f;
-    static readonly Color32 PanelColor = new(18, 22, 30, 205), Heading = new(255, 214, 110);
+    static readonly Color32 PanelColor = new(18, 22, 30, 205), Heading = new(255, 214, 110), ListWell = new(6, 8, 12, 235);
 
     public static void Build(EngineLabScene.Parts parts)
     {
@@ -25,8 +25,11 @@ public static class EngineLabUi
         hud.events.wrap = false;
 
         var list = UiFactory.Panel(canvas.transform, "Balls", PanelColor, Anchors.TopRight, new Vector2(-30, -30), new Vector2(560, 200)).transform;
-        UiFactory.Text(list, "Balls title", "Balls (scroll)", 30, Anchors.TopLeft, new Vector2(18, -6), new Vector2(520, 40), TextAnchor.MiddleLeft).color = Heading;
-        var view = UiFactory.ScrollView(list, "Ball list", Anchors.TopLeft, new Vector2(10, -48), new Vector2(540, 142));
+        UiFactory.Text(list, "Balls title", "Balls (scroll)", 30, Anchors.TopLeft, new Vector2(18, -4), new Vector2(520, 36), TextAnchor.MiddleLeft).color = Heading;
+        // A darker well, set off from the title, so a row cut by the top edge reads as scrolled, not as a line
+        // of text running into the title.
+        var view = UiFactory.ScrollView(list, "Ball list", Anchors.TopLeft, new Vector2(10, -50), new Vector2(540, 140));
+        view.GetComponent<UiImage>().color = ListWell;
         const float rowHeight = 46f;
         view.content.sizeDelta = new Vector2(540, rowHeight * parts.launcher.balls.Count);
         hud.rows = new Text[parts.launcher.balls.Count];
@@ -45,7 +48,9 @@ public static class EngineLabUi
         hud.ShowStrength();
 
         canvas.gameObject.AddComponent<ShowTouchControls>();
-        TouchControls.Build();
+        // Under the lab's canvas: the look pad covers the right half, and on top it would take every drag and
+        // wheel turn meant for the ball list.
+        TouchControls.Build(sortingOrder: -1);
     }
 
     static Text Line(Transform parent, string name, float y)

@@ -12,7 +12,9 @@ public class VoxelModelTests
 
         Assert.Equal(24, mesh.vertexCount);
         Assert.Equal(36, mesh.triangles.Length);
-        Assert.All(mesh.colors, c => Assert.Equal(Red, c));
+        var faces = VoxelSurface.OfMesh(mesh, 1f, new Vector3(1.5f));
+        Assert.Equal(6, faces.Count);
+        Assert.All(faces, f => Assert.Equal(Red, f.color));
         Assert.Equal(new Vector3(-0.5f), mesh.boundsMin);
         Assert.Equal(new Vector3(0.5f), mesh.boundsMax);
         // Each of the six directions once.
@@ -28,14 +30,16 @@ public class VoxelModelTests
         var grid = new VoxelGrid(2, 2, 2).Set(0, 0, 0, Red).Set(dx, dy, dz, Blue);
         var mesh = VoxelModel.Build(grid, 1f);
 
-        Assert.Equal(40, mesh.vertexCount);
-        Assert.Equal(60, mesh.triangles.Length);
+        // The four sides along the pair merge into one quad each, whatever the colours.
+        Assert.Equal(24, mesh.vertexCount);
+        Assert.Equal(36, mesh.triangles.Length);
         // With the pivot at the grid centre the two cells meet on the plane through the origin; no quad lies on it.
         var axis = new Vector3(dx, dy, dz);
         for (int q = 0; q < mesh.vertexCount; q += 4)
             Assert.False(Enumerable.Range(q, 4).All(i => Vector3.Dot(mesh.vertices[i], axis) == 0f), $"quad {q / 4} lies between the cells");
-        Assert.Equal(20, mesh.colors.Count(c => c == Red));
-        Assert.Equal(20, mesh.colors.Count(c => c == Blue));
+        var faces = VoxelSurface.OfMesh(mesh, 1f, Vector3.One);
+        Assert.Equal(5, faces.Count(f => f.color == Red));
+        Assert.Equal(5, faces.Count(f => f.color == Blue));
     }
 
     [Fact]
@@ -123,6 +127,125 @@ public class VoxelModelTests
         Assert.Equal(new Vector3(0, 0.8f, 0), head.transform.position);
         var r = head.GetComponent<MeshRenderer>();
         Assert.Equal(VertexColorMode.Tint, r.material.vertexColors);
-        Assert.Equal(6 * 16 * 4, r.mesh.vertexCount);
+        // One quad a side: a solid box has nothing to break its faces up.
+        Assert.Equal(6 * 4, r.mesh.vertexCount);
+    }
+}
+
+public class VoxelModelMergingTests
+{
+    static readonly Color32 Red = new(200, 40, 40), Blue = new(40, 60, 200), Glass = new(120, 200, 230, 70);
+
+    /// <summary>Small grids that each catch one way merging can go wrong.</summary>
+    public static TheoryData<string> Grids() => new(Fixtures.Keys);
+
+    static readonly Dictionary<string, Func<VoxelGrid>> Fixtures = new()
+    {
+        ["a lone cell"] = () => new VoxelGrid(3, 3, 3).Set(1, 1, 1, Red),
+        // A colour border across every side of a box.
+        ["a box in two colours"] = () => VoxelGrid.Solid(5, 4, 3, Red).Box(3, 0, 0, 4, 3, 2, Blue),
+        // A tunnel through it and a sealed cavity inside, whose walls face inwards.
+        ["a box with a tunnel and a cavity"] = () => VoxelGrid.Solid(7, 7, 7, Red).Box(2, 2, 0, 3, 3, 6, Color32.Clear).Set(5, 5, 5, Color32.Clear),
+        // No two neighbouring faces share a colour, so nothing may be merged into the wrong colour.
+        ["a checkerboard"] = () => Checker(4, 3, 4),
+        // Steps and posts put corners in the middle of long edges on every side.
+        ["stairs with posts"] = () => Stairs(),
+        // Two cells meeting along an edge only.
+        ["cells touching at an edge"] = () => new VoxelGrid(2, 2, 1).Set(0, 0, 0, Red).Set(1, 1, 0, Blue),
+        ["a block filled to its edges with a pane of glass"] = () => VoxelGrid.Solid(3, 3, 3, Blue).Set(1, 2, 1, Glass),
+        ["a grained ball"] = () => Grained(new VoxelGrid(9, 8, 7).Ellipsoid(new Vector3(4.5f, 4f, 3.5f), new Vector3(4.5f, 4f, 3.5f), Red)),
+    };
+
+    [Theory, MemberData(nameof(Grids))]
+    public void A_merged_mesh_shows_every_visible_cell_face_once_in_its_own_colour_without_gaps(string name)
+    {
+        var grid = Fixtures[name]();
+        var pivot = new Vector3(1.5f, 0f, 0.5f);
+        var mesh = VoxelModel.Build(grid, 0.05f, pivot);
+
+        VoxelSurface.AssertSame(VoxelSurface.OfGrid(grid), VoxelSurface.OfMesh(mesh, 0.05f, pivot), name);
+        // Every edge is met by one running the other way: no T where a crack could open.
+        Assert.Empty(VoxelSurface.OpenEdges(mesh, 0.05f));
+        Assert.Equal(0, VoxelSurface.Degenerate(mesh));
+        Assert.Equal(mesh.vertexCount, mesh.colors.Length);
+        Assert.All(mesh.colors, c => Assert.Equal(Color32.White, c));
+    }
+
+    [Fact]
+    public void A_flat_side_of_many_colours_is_one_quad()
+    {
+        var slab = Checker(6, 1, 6);
+        var mesh = VoxelModel.Build(slab, 1f);
+
+        Assert.Equal(6 * 4, mesh.vertexCount);
+        Assert.Equal(6 * 6 * 2 + 6 * 4, VoxelModel.CountFaces(slab));
+        Assert.Equal(2, VoxelSurface.OfMesh(mesh, 1f, slab.size * 0.5f).Select(f => f.color).Distinct().Count());
+    }
+
+    [Fact]
+    public void Pieces_built_together_draw_what_each_draws_alone_where_it_is_placed()
+    {
+        var a = VoxelGrid.Solid(3, 2, 2, Red).Set(0, 1, 1, Blue);
+        var b = new VoxelGrid(2, 3, 1).Box(0, 0, 0, 1, 2, 0, Blue).Set(1, 1, 0, Color32.Clear).Set(0, 2, 0, Glass);
+        var bPivot = new Vector3(1f, 0f, 0f);
+        // A quarter turn about y and a move by whole cells keep b on a's cell lattice.
+        var placement = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(6f, 1f, 3f);
+
+        var mesh = VoxelModel.Build(new[]
+        {
+            new VoxelPiece(a, Vector3.Zero, Matrix4x4.Identity),
+            new VoxelPiece(b, bPivot, placement),
+        }, 1f);
+
+        var expected = VoxelSurface.OfGrid(a).Concat(Moved(VoxelSurface.OfGrid(b), bPivot, placement)).ToList();
+        VoxelSurface.AssertSame(expected.OrderBy(f => f.x).ThenBy(f => f.y).ThenBy(f => f.z).ThenBy(f => f.direction).ToList(),
+            VoxelSurface.OfMesh(mesh, 1f, Vector3.Zero), "two pieces");
+        Assert.NotNull(mesh.texture);
+    }
+
+    /// <summary>Cell faces of a grid pivoted at pivot and then placed: each face's centre and outward direction moved.</summary>
+    static IEnumerable<VoxelSurface.CellFace> Moved(List<VoxelSurface.CellFace> faces, Vector3 pivot, Matrix4x4 placement)
+    {
+        foreach (var f in faces)
+        {
+            int axis = f.direction / 2;
+            var outward = new Vector3(axis == 0 ? 1 : 0, axis == 1 ? 1 : 0, axis == 2 ? 1 : 0) * (f.direction % 2 == 0 ? 1f : -1f);
+            var centre = Vector3.Transform(new Vector3(f.x + 0.5f, f.y + 0.5f, f.z + 0.5f) - pivot, placement);
+            var n = Vector3.TransformNormal(outward, placement);
+            int na = MathF.Abs(n.X) > 0.5f ? 0 : MathF.Abs(n.Y) > 0.5f ? 1 : 2;
+            float s = na == 0 ? n.X : na == 1 ? n.Y : n.Z;
+            yield return new VoxelSurface.CellFace((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z), na * 2 + (s > 0f ? 0 : 1), f.color);
+        }
+    }
+
+    static VoxelGrid Checker(int sx, int sy, int sz)
+    {
+        var g = new VoxelGrid(sx, sy, sz);
+        for (int z = 0; z < sz; z++)
+            for (int y = 0; y < sy; y++)
+                for (int x = 0; x < sx; x++) g.Set(x, y, z, (x + y + z) % 2 == 0 ? Red : Blue);
+        return g;
+    }
+
+    static VoxelGrid Stairs()
+    {
+        var g = new VoxelGrid(8, 7, 5);
+        for (int x = 0; x < 6; x++) g.Box(x, 0, 0, x, x, 3, x % 2 == 0 ? Red : Blue);
+        return g.Box(7, 0, 1, 7, 6, 1, Red).Box(6, 0, 4, 7, 2, 4, Blue).Set(2, 4, 2, Red);
+    }
+
+    /// <summary>Every cell a slightly different shade, as bodies are painted.</summary>
+    static VoxelGrid Grained(VoxelGrid g)
+    {
+        for (int z = 0; z < g.sizeZ; z++)
+            for (int y = 0; y < g.sizeY; y++)
+                for (int x = 0; x < g.sizeX; x++)
+                {
+                    var c = g.Get(x, y, z);
+                    if (c.a == 0) continue;
+                    int d = (x * 7 + y * 13 + z * 29) % 21 - 10;
+                    g.Set(x, y, z, new Color32((byte)(c.r + d), (byte)(c.g + d), (byte)(c.b + d)));
+                }
+        return g;
     }
 }

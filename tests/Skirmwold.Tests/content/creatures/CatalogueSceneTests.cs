@@ -39,4 +39,31 @@ public sealed class CatalogueSceneTests : IDisposable
         Assert.InRange(Mathx.DeltaAngle(before, bird.eulerAngles.Y), CatalogueScene.TurnDegreesPerSecond - 1f, CatalogueScene.TurnDegreesPerSecond + 1f);
         Assert.Empty(log.Entries);
     }
+
+    [Fact]
+    public void Names_on_one_line_stay_clear_of_each_other_even_in_a_wide_font()
+    {
+        SceneCatalog.RegisterAll();
+        host.LoadSceneNow(Scenes.Find("catalogue"));
+        host.RunFrames(2, 0.02f);
+        var view = EngineObject.FindObjectOfType<CatalogueView>();
+        float size = view.labelFontSize;
+        Assert.InRange(size, 9f, 40f);
+
+        // The window's font draws a glyph up to about 0.7 of the size wide, spacing included; allow 0.75.
+        var boxes = new List<(string name, RectF box)>();
+        for (int i = 0; i < view.labelCount; i++)
+        {
+            Assert.True(view.LabelTop(i, out var top));
+            float width = view.LabelText(i).Length * size * 0.75f;
+            boxes.Add((view.LabelText(i), new RectF(top.X - width / 2f, top.Y, width, size)));
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var a = boxes[i].box; var b = boxes[j].box;
+                bool overlap = a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+                Assert.False(overlap, $"\"{boxes[i].name}\" runs into \"{boxes[j].name}\"");
+            }
+    }
 }

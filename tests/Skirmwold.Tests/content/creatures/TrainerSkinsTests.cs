@@ -6,7 +6,8 @@ public sealed class TrainerSkinsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    static string Colours(Mesh m) => string.Join(",", m.colors.Distinct().OrderBy(c => c.GetHashCode()));
+    // The colours a voxel mesh shows live in its texture; unused texels are clear.
+    static string Colours(Mesh m) => string.Join(",", m.texture.pixels.Where(c => c.a != 0).Distinct().OrderBy(c => c.GetHashCode()));
 
     [Fact]
     public void SixSkinsHaveTheirOwnBodyHeadAndHand()

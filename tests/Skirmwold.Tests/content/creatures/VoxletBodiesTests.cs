@@ -46,11 +46,14 @@ public sealed class VoxletBodiesTests : IDisposable
             previous = height;
 
             // Limbs turn about a joint at their end, not their middle: legs hang from the hip, and arms, wings and
-            // ears have their origin on the edge of their cells.
+            // ears have their origin on the edge of their own cells (their mesh also holds what rides on them).
+            var model = VoxletBodies.Model(kind, stage);
             foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
             {
                 string part = r.gameObject.name;
-                Vector3 lo = r.mesh.boundsMin, hi = r.mesh.boundsMax;
+                var own = model.parts[model.IndexOf(part)];
+                var cells = VoxelModel.Build(own.grid, model.cellSize, own.pivot);
+                Vector3 lo = cells.boundsMin, hi = cells.boundsMax;
                 const float near = BodyKit.Cell * 0.6f;
                 if (part.StartsWith("Leg"))
                 {
@@ -90,6 +93,66 @@ public sealed class VoxletBodiesTests : IDisposable
         Assert.Equal("Idle", animator.GetCurrentStateName());
         Assert.Equal(Vector3.One, body.transform.localScale);
         Assert.Empty(log.Entries);
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Every_part_of_every_stage_meshes_to_exactly_its_visible_cell_faces_without_gaps(string kind)
+    {
+        foreach (int stage in StagesOf(kind))
+        {
+            var model = VoxletBodies.Model(kind, stage);
+            int faces = 0, triangles = 0;
+            foreach (var part in model.parts)
+            {
+                var mesh = VoxelModel.Build(part.grid, model.cellSize, part.pivot);
+                string what = $"{model.name} {part.name}";
+                VoxelSurface.AssertSame(VoxelSurface.OfGrid(part.grid), VoxelSurface.OfMesh(mesh, model.cellSize, part.pivot), what);
+                Assert.True(VoxelSurface.OpenEdges(mesh, model.cellSize).Count == 0, $"{what} has edges that meet at a T");
+                faces += VoxelModel.CountFaces(part.grid);
+                triangles += mesh.triangles.Length / 3;
+            }
+            // Merging is what makes a body cheap to draw: a quarter fewer triangles than two a cell face even for
+            // the smallest bodies (most bodies need under half).
+            Assert.True(triangles * 4 < faces * 2 * 3, $"{model.name}: {triangles} triangles for {faces} cell faces");
+        }
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void A_body_draws_each_moving_part_on_its_own_and_every_other_part_once_in_the_mesh_it_rides_on(string kind)
+    {
+        foreach (int stage in StagesOf(kind))
+        {
+            var model = VoxletBodies.Model(kind, stage);
+            var body = VoxletBodies.Build(kind, stage);
+            var renderers = body.GetComponentsInChildren<MeshRenderer>().ToDictionary(r => r.gameObject.name);
+            int ownTriangles = 0;
+            foreach (var part in model.parts)
+            {
+                var own = VoxelModel.Build(part.grid, model.cellSize, part.pivot);
+                ownTriangles += own.triangles.Length / 3;
+                bool moves = VoxletAnimations.Moves(part.name) || part.parent < 0;
+                Assert.True(moves == renderers.ContainsKey(part.name), $"{model.name} {part.name}: moves {moves}, has a renderer {!moves}");
+                if (moves) continue;
+
+                // At rest, the rider's own vertices lie where its host draws them.
+                var host = FindPart(body.transform, part.name).parent;
+                while (!renderers.ContainsKey(host.name)) host = host.parent;
+                var drawn = renderers[host.name].mesh.vertices.Select(v => host.TransformPoint(v)).ToArray();
+                var rider = FindPart(body.transform, part.name);
+                foreach (var v in own.vertices)
+                {
+                    var at = rider.TransformPoint(v);
+                    Assert.True(drawn.Any(d => Vector3.DistanceSquared(d, at) < 1e-8f), $"{model.name} {part.name}: {at} is not drawn by {host.name}");
+                }
+            }
+            Assert.Equal(ownTriangles, renderers.Values.Sum(r => r.mesh.triangles.Length / 3));
+        }
+    }
+
+    static Transform FindPart(Transform t, string name)
+    {
+        foreach (var c in t.GetComponentsInChildren<Transform>()) if (c.name == name) return c;
+        return null;
     }
 
     [Theory]
