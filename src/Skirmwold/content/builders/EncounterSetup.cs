@@ -56,7 +56,7 @@ public static class EncounterSetup
         if (body == null) return null;
         // The mouse turns the body; the pitch child carries the fight camera.
         body.AddComponent<MouseLook>().axis = MouseLook.Axis.Y;
-        var pitch = body.transform.Find(BodyTemplate.LookYawChild + "/" + BodyTemplate.LookPitchChild);
+        var pitch = body.transform.Find(BodyTemplate.LookYawChild)?.Find(BodyTemplate.LookPitchChild);
         if (pitch != null) pitch.gameObject.AddComponent<MouseLook>().axis = MouseLook.Axis.X;
         foreach (var look in body.GetComponentsInChildren<MouseLook>(true)) look.enabled = false;
         var walker = body.AddComponent<PlayerVoxlet>();
