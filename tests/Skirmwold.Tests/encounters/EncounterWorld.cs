@@ -26,9 +26,10 @@ internal sealed class EncounterWorld : IDisposable
     {
         state = new StateFixture(seed: seed);
         state.WriteSave(collection.Length > 0 ? collection : new[] { new VoxletInfo(0, "Rat") });
-        if (skin != null) state.store.SetInt(GameManager.SkinKey, skin.Value);
         controller = new GameObject("CanvasController").AddComponent<CanvasController>();
         gm = GameManager.Instance;
+        // Past the game state's own check of the stored keys, as when the trainer has fewer skins than the store allows.
+        if (skin != null) state.store.SetInt(GameManager.SkinKey, skin.Value);
         for (int i = 0; i < GameManager.MaxEnergy; i++) gm.ENERGY = 1;
         map = FightArena.Build();
         player = TrainerRig.Build(Start);
