@@ -24,7 +24,7 @@ public sealed partial class PlayerTrainerScript
         if (fightIsGoing && drawHealthLabels && pbps[MeleeCanvas] == null)
         {
             Gui.Box(new RectF(20, 20, 300, 34), Health("You", player));
-            Gui.Box(new RectF(w - 320, 20, 300, 34), Health("Enemy", enemy));
+            Gui.Box(new RectF(w - 320, 100, 300, 34), Health("Enemy", enemy));
         }
         if (panelShown)
         {

@@ -196,6 +196,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         if (!StartFight(pv, botVoxlet.gameObject)) return false;
         bot.startFight();
         pokedex?.SpendEnergyForFight();
+        Log.Info($"Fight: {player.stats?.voxlet_name} against {enemy.stats?.voxlet_name}");
         OnFightCatchStart?.Invoke();
         return true;
     }
@@ -230,6 +231,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     public void FightEnd()
     {
         if (!fightIsGoing && !flightGoing) return;
+        Log.Info($"Fight over: the player's Voxlet {(player != null && player.lose ? "lost" : "won")}");
         fightIsGoing = false;
         if (fight_canvas != null) fight_canvas.enabled = false;
         SetWalking(true);
@@ -249,7 +251,8 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         }
         fight_canvas = canvas_battles[index];
         if (fight_canvas != null) fight_canvas.enabled = true;
-        bp.SetButtons(AbilitysImagesMeleeVoxlet);
+        // Without a fight screen there are no buttons to hand over.
+        if (AbilitysImagesMeleeVoxlet.Length > 0) bp.SetButtons(AbilitysImagesMeleeVoxlet);
         bp.SetPBP(playerBars[index]);
         return pbps[index];
     }

@@ -42,6 +42,25 @@ public sealed class TrainerScript : Behaviour
         else { fightsLost++; voxlet = null; }
     }
 
+    // Along the offset, nearer or farther, the first spot level with the player (else the first loaded one), so he
+    // is seen eye to eye.
+    static readonly float[] Reaches = { 1f, 0.8f, 1.2f, 0.6f, 1.4f };
+
+    bool FindStandingSpot(out Vector3 spot)
+    {
+        var from = player.transform.position;
+        bool any = false;
+        spot = default;
+        foreach (float k in Reaches)
+        {
+            var ground = map.CorrectPositionDependingOnMaxY(from + offsetFromPlayer * k, false, out bool loaded);
+            if (!loaded) continue;
+            if (MathF.Abs(ground.Y - from.Y) <= 1f) { spot = ground; return true; }
+            if (!any) { spot = ground; any = true; }
+        }
+        return any;
+    }
+
     public void SetActive_Deactive(bool show) => gameObject.SetActive(show);
 
     protected internal override void Update()
@@ -49,11 +68,11 @@ public sealed class TrainerScript : Behaviour
         if (!player.IsAlive()) return;
         if (!grounded)
         {
-            if (!Generator.load_blocks || map == null) return;
-            var ground = map.CorrectPositionDependingOnMaxY(player.transform.position + offsetFromPlayer, false, out bool loaded);
-            if (!loaded) return;
-            transform.position = ground;
+            if (!Generator.load_blocks || map == null || !FindStandingSpot(out var spot)) return;
+            transform.position = spot;
+            YawTurn.Toward(transform, player.transform.position, 1f);
             grounded = true;
+            Log.Info($"TrainerScript: {name} stands at {spot}, {spot.Y - player.transform.position.Y:0.#} above the player");
             voxlet ??= makeVoxlet?.Invoke(this);
         }
         bool near = Vector3.Distance(player.transform.position, transform.position) <= ReachRadius;

@@ -19,7 +19,7 @@ public static class EncounterSetup
 {
     /// <summary>Layer of the bot trainers' hit boxes, the only thing the trainer's aim hits.</summary>
     public const int TrainerLayer = 12;
-    public static readonly Vector3 BotOffset = new(4f, 0f, 5f), BotVoxletOffset = new(1.2f, 0f, 0.8f);
+    public static readonly Vector3 BotOffset = new(0f, 0f, 5f), BotVoxletOffset = new(1.2f, 0f, 0.8f);
     public const int BotSkin = 3;
 
     public static PlayerTrainerScript Build(GameObject player, CanvasController controller, BlocksMap map, GameObject gameGui, Canvas touch)
@@ -86,9 +86,10 @@ public static class EncounterSetup
         eg.VoxletsShowHide += bot.SetActive_Deactive;
         bot.makeVoxlet = t =>
         {
-            var fighter = FighterTemplate.BuildMelee(kind, 0, map, t.transform.position + BotVoxletOffset);
+            var record = new VoxletInfo(0, kind);
+            var fighter = FighterTemplate.BuildMelee(kind, record.evolve_generation, map, t.transform.position + BotVoxletOffset);
             var walker = fighter.gameObject.AddComponent<EnemyVoxlet>();
-            walker.InitializeWildVoxlet(player.transform, controller, eg, new VoxletInfo(0, kind), t.transform);
+            walker.InitializeWildVoxlet(player.transform, controller, eg, record, t.transform);
             return walker;
         };
     }
