@@ -94,6 +94,14 @@ public sealed class EncounterFlowTests
         Assert.True(w.Out.battle_pix_now.enabled);
         Assert.True(w.Out.camera_voxlet.enabled);
         Assert.Equal(1, w.eg.ShowHideListeners); // the bot trainer hides; the fighting Voxlet stays
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        // Esc frees the cursor; the fight goes on.
+        w.Press(KeyCode.Escape);
+        w.Step(0.5f);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(PlayerTrainerScript.fightIsGoing);
+        Assert.True(w.Out.battle_pix_now.enabled);
     }
 
     [Theory]
