@@ -25,5 +25,8 @@ public static class GameStatics
         CharacterInputController.auto_jump = false;
         PlayerTrainerScript.fightIsGoing = false;
         PlayerTrainerScript.catchIsGoing = false;
+        PlayerTrainerScript.voxlet_player = null;
+        PlayerVoxlet.okolo_player = false;
+        PlayerVoxlet.SetPlayerVoxletReadyToDefault();
     }
 }

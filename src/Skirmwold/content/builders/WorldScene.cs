@@ -67,6 +67,7 @@ public static class WorldScene
         hotbar.blockSet = map.GetBlockSet();
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
+        EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);

@@ -19,18 +19,7 @@ public static class FighterTemplate
 
     public static MilliVoxlets BuildMelee(string kind, int stage, BlocksMap map, Vector3 position)
     {
-        var body = BodyTemplate.Build(kind, stage);
-        body.transform.position = position;
-        body.GetComponent<Animator>().controller = MeleeAnimations.Controller;
-
-        var (min, max) = VoxletBodies.Model(kind, stage).Bounds();
-        var collider = body.AddComponent<CharacterCollider>();
-        collider.map = map;
-        collider._radius = Math.Clamp(MathF.Min(max.X - min.X, max.Z - min.Z) * 0.5f, 0.2f, 0.45f);
-        collider._height = MathF.Max(max.Y, collider._radius * 2f + 0.05f);
-        var motor = body.AddComponent<CharacterMovingMotor>();
-        collider.motor = motor;
-
+        var body = Walker(kind, stage, map, position);
         var so = body.GetComponent<SOVoxlet>();
         so.AOE = AreaEffects.For(kind);
 
@@ -42,5 +31,21 @@ public static class FighterTemplate
         fighter.rangeSensor = sensorObject?.gameObject.AddComponent<MilliAttackCollider>();
         sensorObject?.gameObject.SetActive(false);
         return fighter;
+    }
+
+    /// <summary>A body of any kind on its walking collider and motor, without a fighter.</summary>
+    public static GameObject Walker(string kind, int stage, BlocksMap map, Vector3 position)
+    {
+        var body = BodyTemplate.Build(kind, stage);
+        body.transform.position = position;
+        body.GetComponent<Animator>().controller = MeleeAnimations.Controller;
+
+        var (min, max) = VoxletBodies.Model(kind, stage).Bounds();
+        var collider = body.AddComponent<CharacterCollider>();
+        collider.map = map;
+        collider._radius = Math.Clamp(MathF.Min(max.X - min.X, max.Z - min.Z) * 0.5f, 0.2f, 0.45f);
+        collider._height = MathF.Max(max.Y, collider._radius * 2f + 0.05f);
+        collider.motor = body.AddComponent<CharacterMovingMotor>();
+        return body;
     }
 }

@@ -1,0 +1,96 @@
+using Skirmwold.Character;
+using Skirmwold.Combat;
+using Skirmwold.Content.Combat;
+using Skirmwold.Content.Creatures;
+using Skirmwold.Content.Trainers;
+using Skirmwold.Creatures;
+using Skirmwold.Encounters;
+using Skirmwold.State;
+using Skirmwold.World.Map;
+
+namespace Skirmwold.Content.Builders;
+
+/// <summary>
+/// The fight in the world: the player trainer's battle flow on the trainer, the walking Voxlets the controller
+/// summons, and one bot trainer a few blocks from the start with a melee Voxlet from the catalogue, until the
+/// spawner places them. Values are proposed defaults, open to tuning.
+/// </summary>
+public static class EncounterSetup
+{
+    /// <summary>Layer of the bot trainers' hit boxes, the only thing the trainer's aim hits.</summary>
+    public const int TrainerLayer = 12;
+    public static readonly Vector3 BotOffset = new(0f, 0f, 5f), BotVoxletOffset = new(1.2f, 0f, 0.8f);
+    public const int BotSkin = 3;
+
+    public static PlayerTrainerScript Build(GameObject player, CanvasController controller, BlocksMap map, GameObject gameGui, Canvas touch)
+    {
+        var eg = new GameObject("EnemyGenerator").AddComponent<EnemyGenerator>();
+        var trainer = player.AddComponent<PlayerTrainerScript>();
+        trainer.pokedex = controller;
+        trainer.eg = eg;
+        trainer.gameGui = gameGui;
+        trainer.touchControlsCanvas = touch;
+        trainer.mask = 1 << TrainerLayer;
+        trainer.not_full_telo = player.transform.Find("Head/Hand")?.gameObject;
+        trainer.skinBodies = Enumerable.Range(0, TrainerSkins.Count).Select(TrainerSkins.Body).ToArray();
+        var figure = TrainerFigure.Build(0, "Full body");
+        figure.transform.SetParent(player.transform, false);
+        figure.SetActive(false);
+        trainer.full_telo = figure;
+        trainer.dressInSkin = skin => TrainerFigure.ApplySkin(figure, skin);
+        // The melee fight screen goes here: trainer.canvas_battles[PlayerTrainerScript.MeleeCanvas], its pbps and
+        // playerBars entries and AbilitysImagesMeleeVoxlet. Without it the trainer draws plain health labels.
+
+        controller.map = map;
+        controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
+
+        var kinds = FighterTemplate.MeleeKinds;
+        string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
+        BotTrainer(trainer, controller, eg, map, kind);
+        return trainer;
+    }
+
+    static IWalkingVoxlet PlayerWalker(VoxletInfo info, Vector3 at, BlocksMap map)
+    {
+        var body = Body(info.voxlet_name, info.evolve_generation, map, at);
+        if (body == null) return null;
+        // The mouse turns the body; the pitch child carries the fight camera.
+        body.AddComponent<MouseLook>().axis = MouseLook.Axis.Y;
+        var pitch = body.transform.Find(BodyTemplate.LookYawChild)?.Find(BodyTemplate.LookPitchChild);
+        if (pitch != null) pitch.gameObject.AddComponent<MouseLook>().axis = MouseLook.Axis.X;
+        foreach (var look in body.GetComponentsInChildren<MouseLook>(true)) look.enabled = false;
+        var walker = body.AddComponent<PlayerVoxlet>();
+        walker.Evolve_version = (next, p) => PlayerWalker(next, p, map);
+        return walker;
+    }
+
+    static GameObject Body(string kind, int stage, BlocksMap map, Vector3 at)
+    {
+        if (!VoxletKinds.HasStage(kind, stage)) return null;
+        return FighterTemplate.IsMelee(kind) ? FighterTemplate.BuildMelee(kind, stage, map, at).gameObject : FighterTemplate.Walker(kind, stage, map, at);
+    }
+
+    static void BotTrainer(PlayerTrainerScript player, CanvasController controller, EnemyGenerator eg, BlocksMap map, string kind)
+    {
+        var figure = TrainerFigure.Build(BotSkin, "Bot trainer");
+        var bot = figure.AddComponent<TrainerScript>();
+        bot.player = player;
+        bot.map = map;
+        bot.offsetFromPlayer = BotOffset;
+        var hit = new GameObject("Hit box") { layer = TrainerLayer };
+        hit.transform.SetParent(figure.transform, false);
+        var box = hit.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.9f, 0f);
+        box.size = new Vector3(0.8f, 1.8f, 0.6f);
+        bot.visible = figure.transform.Find("Body")?.gameObject.AddComponent<Visible>();
+        eg.VoxletsShowHide += bot.SetActive_Deactive;
+        bot.makeVoxlet = t =>
+        {
+            var record = new VoxletInfo(0, kind);
+            var fighter = FighterTemplate.BuildMelee(kind, record.evolve_generation, map, t.transform.position + BotVoxletOffset);
+            var walker = fighter.gameObject.AddComponent<EnemyVoxlet>();
+            walker.InitializeWildVoxlet(player.transform, controller, eg, record, t.transform);
+            return walker;
+        };
+    }
+}

@@ -1,0 +1,187 @@
+using Skirmwold.Combat;
+
+namespace Skirmwold.Tests;
+
+public sealed class EncounterFlowTests
+{
+    static void AimAndFight(EncounterWorld w)
+    {
+        w.Step(0.1f);
+        Assert.True(w.controller.fightOfferOpen, "the bot trainer ahead is offered");
+        w.Press(KeyCode.F);
+    }
+
+    [Fact]
+    public void TheFightSavesFirstAndTakesTheEnergyOnlyOnceItHasBegun()
+    {
+        using var w = new EncounterWorld();
+        w.SummonAndGrow();
+        while (w.gm.ENERGY > 1) w.gm.ENERGY = -1;
+        w.state.store.DeleteKey(GameManager.ResourcesKey);
+        bool savedAtStart = false;
+        int energyAtStart = -1;
+        w.trainer.OnFightCatchStart += () =>
+        {
+            savedAtStart = w.state.store.HasKey(GameManager.ResourcesKey);
+            energyAtStart = w.gm.ENERGY;
+        };
+
+        // A bot Voxlet that is not ready: no fight, no save, no cost.
+        w.bot.voxlet.ready_to_fight = false;
+        w.Step(0.1f);
+        w.Press(KeyCode.F);
+        Assert.False(PlayerTrainerScript.fightIsGoing);
+        Assert.False(w.state.store.HasKey(GameManager.ResourcesKey));
+        Assert.Equal(1, w.gm.ENERGY);
+
+        w.bot.voxlet.ready_to_fight = true;
+        AimAndFight(w);
+        Assert.True(PlayerTrainerScript.fightIsGoing, w.controller.CurrentMessage);
+        Assert.True(savedAtStart, "saved before the start is announced");
+        Assert.Equal(0, energyAtStart);
+        Assert.Equal(0, w.gm.ENERGY);
+    }
+
+    [Fact]
+    public void WithNoEnergyOrAVoxletThatCannotFightNothingStartsAndNothingIsTaken()
+    {
+        using (var w = new EncounterWorld())
+        {
+            w.SummonAndGrow();
+            while (w.gm.ENERGY > 0) w.gm.ENERGY = -1;
+            AimAndFight(w);
+            Assert.False(PlayerTrainerScript.fightIsGoing);
+            Assert.Equal(CanvasController.NotEnoughEnergy, w.controller.CurrentMessage);
+            Assert.Equal(0, w.gm.ENERGY);
+            Assert.True(w.Out.enabled);
+        }
+        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Bird")))
+        {
+            w.SummonAndGrow();
+            int energy = w.gm.ENERGY;
+            w.Step(0.1f);
+            Assert.Contains("cannot fight yet", w.controller.offerNote);
+            w.Press(KeyCode.F);
+            Assert.False(PlayerTrainerScript.fightIsGoing);
+            Assert.Equal(energy, w.gm.ENERGY);
+        }
+    }
+
+    [Fact]
+    public void WithoutASummonedVoxletTheActionAsksForOne()
+    {
+        using var w = new EncounterWorld();
+        int energy = w.gm.ENERGY;
+        AimAndFight(w);
+        Assert.False(PlayerTrainerScript.fightIsGoing);
+        Assert.Equal(PlayerTrainerScript.NoVoxletOut, w.controller.CurrentMessage);
+        Assert.Equal(energy, w.gm.ENERGY);
+    }
+
+    [Fact]
+    public void DuringTheFightTheTrainerNeitherWalksNorLooksNorBuilds()
+    {
+        using var w = new EncounterWorld();
+        w.SummonAndGrow();
+        AimAndFight(w);
+        var t = w.trainer;
+        Assert.False(t.cic.enabled);
+        Assert.False(t.cm.enabled);
+        Assert.False(t.builder.enabled);
+        Assert.All(t.ml, l => Assert.False(l.enabled));
+        Assert.False(t.gameGui.activeSelf);
+        Assert.True(t.full_telo.activeSelf);
+        Assert.True(w.Out.battle_pix_now.enabled);
+        Assert.True(w.Out.camera_voxlet.enabled);
+        Assert.Equal(1, w.eg.ShowHideListeners); // the bot trainer hides; the fighting Voxlet stays
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        // Esc frees the cursor; the fight goes on.
+        w.Press(KeyCode.Escape);
+        w.Step(0.5f);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(PlayerTrainerScript.fightIsGoing);
+        Assert.True(w.Out.battle_pix_now.enabled);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AWholeFightEndsWithOneWinnerAndBothSidesWalkingAgain(int seed)
+    {
+        using var w = new EncounterWorld(seed);
+        w.SummonAndGrow();
+        AimAndFight(w);
+        Assert.True(PlayerTrainerScript.fightIsGoing);
+        var playerSide = w.Out.battle_pix_now;
+        var enemySide = w.bot.voxlet.GetBattleVoxlet();
+        playerSide.botControlled = true;
+
+        Assert.True(w.FightToTheEnd(), "the fight should end");
+        bool botLost = w.bot.fightsLost == 1;
+        bool playerLost = !w.gm.GetVoxletInfo(0).is_alive;
+        Assert.True(botLost ^ playerLost, $"exactly one loser (bot lost {botLost}, player lost {playerLost})");
+        Assert.True((botLost ? enemySide : playerSide).HP <= 0f, "the loser was beaten down");
+        Assert.True((botLost ? playerSide : enemySide).HP > 0f, "the winner still stands");
+        Assert.False(playerSide.IsAlive() && playerSide.enabled);
+        Assert.False(enemySide.IsAlive() && enemySide.enabled);
+        if (botLost)
+        {
+            Assert.Null(EngineObject.FindObjectOfType<EnemyVoxlet>());
+            Assert.True(w.Out.enabled);
+            Assert.True(PlayerVoxlet.PlayerVoxletIsReady);
+            Assert.False(w.Out.camera_voxlet.enabled);
+        }
+        else
+        {
+            Assert.Null(EngineObject.FindObjectOfType<PlayerVoxlet>());
+            Assert.Equal(-1, w.controller.summonedVoxletNOW);
+            Assert.True(w.bot.voxlet.enabled);
+            Assert.True(w.bot.ReadyToFight());
+        }
+
+        // The trainer walks, looks and builds again, and the hidden ones are back in view.
+        var t = w.trainer;
+        Assert.True(t.cic.enabled && t.cm.enabled && t.builder.enabled);
+        Assert.All(t.ml, l => Assert.True(l.enabled));
+        Assert.True(t.gameGui.activeSelf);
+        Assert.False(t.full_telo.activeSelf);
+        Assert.True(w.bot.gameObject.activeSelf);
+        w.state.host.Input.SetVirtualAxis(CharacterInputController.Vertical, 1f);
+        var before = w.player.transform.position;
+        w.Step(1f);
+        w.state.host.Input.SetVirtualAxis(CharacterInputController.Vertical, 0f);
+        Assert.True(Vector3.Distance(before, w.player.transform.position) > 0.5f, "the trainer walks after the fight");
+    }
+
+    [Fact]
+    public void ALostFightWaitsOnTheDefeatPanelThenMarksTheRecordDeadAndEnds()
+    {
+        using var w = new EncounterWorld();
+        w.SummonAndGrow();
+        AimAndFight(w);
+        var playerSide = w.Out.battle_pix_now;
+        playerSide.botControlled = true;
+        playerSide.HP = 0.01f;
+        for (int i = 0; i < 600 && !w.trainer.panelShown; i++) w.Step(0.1f);
+        Assert.True(w.trainer.panelShown, "the defeat panel shows once the camera has arrived");
+        Assert.True(PlayerTrainerScript.fightIsGoing);
+        Assert.False(w.gm.GetVoxletInfo(0).is_alive);
+        Assert.Contains("\"is_alive\":false", w.state.store.GetString(GameManager.VoxletsKey, ""));
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        w.Step(2f);
+        Assert.True(w.trainer.panelShown, "it waits for the answer");
+
+        w.trainer.OnOkClick();
+        Assert.True(w.FightToTheEnd());
+        Assert.Null(EngineObject.FindObjectOfType<PlayerVoxlet>());
+        Assert.False(w.trainer.flyingCamera.IsAlive(), "the flying camera is gone");
+        Assert.True(w.bot.ReadyToFight());
+        Assert.Equal(1, w.bot.fightsWon);
+        // A dead record is not summoned again.
+        w.Press(KeyCode.G);
+        Assert.Null(w.Out);
+        Assert.Contains("dead", w.controller.CurrentMessage);
+    }
+}
