@@ -1,4 +1,6 @@
 using Skirmwold.Combat;
+using Skirmwold.Creatures;
+using Skirmwold.State;
 
 namespace Skirmwold.Encounters;
 
@@ -14,17 +16,14 @@ public sealed partial class PlayerTrainerScript
         var c = pokedex;
         if (c.IsAlive() && c.fightOfferOpen && !fightIsGoing)
         {
-            var e = c.offeredEnemy;
-            string enemyText = e == null ? "a trainer" : $"{e.voxlet_name} (stage {e.evolve_generation + 1}, {e.GetSummStats()} points)";
-            string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : "F: fight");
-            Gui.Box(new RectF(w / 2 - 220, h * 0.62f, 440, 70), $"Challenge: {enemyText}\n{line}");
+            Gui.Box(new RectF(w / 2 - 220, h * 0.62f, 440, 70), OfferText(c));
         }
         string msg = c.IsAlive() ? c.CurrentMessage : null;
         if (msg != null) Gui.Box(new RectF(w / 2 - 260, h * 0.2f, 520, 40), msg);
         if (fightIsGoing && drawHealthLabels && pbps[MeleeCanvas] == null)
         {
-            Gui.Box(new RectF(20, 20, 300, 34), Health("You", player));
-            Gui.Box(new RectF(w - 320, 100, 300, 34), Health("Enemy", enemy));
+            Gui.Box(new RectF(20, 20, 300, 34), playerLabel.Text("You", player));
+            Gui.Box(new RectF(w - 320, 100, 300, 34), enemyLabel.Text("Enemy", enemy));
         }
         if (panelShown)
         {
@@ -35,6 +34,41 @@ public sealed partial class PlayerTrainerScript
         }
     }
 
-    static string Health(string who, Voxlets v)
-        => v == null ? who : $"{who}: {v.stats?.voxlet_name} {MathF.Max(0f, v.HP):0}/{v.max_HP:0}";
+    // The texts are drawn every frame but change rarely: they are remade only when what they show changes,
+    // so an open offer or a running fight allocates nothing per frame.
+    VoxletInfo offerFor;
+    string offerNoteFor, offerLineFor, offerText;
+    readonly HealthLabel playerLabel = new(), enemyLabel = new();
+
+    string OfferText(CanvasController c)
+    {
+        var e = c.offeredEnemy;
+        string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : "F: fight");
+        if (offerText != null && ReferenceEquals(e, offerFor) && ReferenceEquals(line, offerLineFor) && ReferenceEquals(c.offerNote, offerNoteFor))
+            return offerText;
+        offerFor = e;
+        offerLineFor = line;
+        offerNoteFor = c.offerNote;
+        string enemyText = e == null ? "a trainer" : $"{e.voxlet_name} (stage {e.evolve_generation + 1}, {e.GetSummStats()} points)";
+        return offerText = $"Challenge: {enemyText}\n{line}";
+    }
+
+    sealed class HealthLabel
+    {
+        Voxlets shown;
+        int hp = int.MinValue, max = int.MinValue;
+        string text;
+
+        public string Text(string who, Voxlets v)
+        {
+            if (v == null) return who;
+            int nowHp = (int)MathF.Round(MathF.Max(0f, v.HP), MidpointRounding.AwayFromZero);
+            int nowMax = (int)MathF.Round(v.max_HP, MidpointRounding.AwayFromZero);
+            if (text != null && ReferenceEquals(v, shown) && nowHp == hp && nowMax == max) return text;
+            shown = v;
+            hp = nowHp;
+            max = nowMax;
+            return text = $"{who}: {v.stats?.voxlet_name} {nowHp}/{nowMax}";
+        }
+    }
 }
