@@ -43,6 +43,7 @@ public partial class MilliVoxlets : Voxlets
     // Names of the layer-0 states the actions play in.
     protected readonly int stateAttack = Animator.StringToHash(AttackParam), stateAOE = Animator.StringToHash(AOEParam);
 
+    static readonly WaitSeconds ChargeWait = new(ChargeTime);
     readonly List<Voxlets> struck = new(4);
     readonly Action clearStrikeCooldown, clearAOECooldown, clearChargeCooldown;
     bool actionStateSeen;
@@ -200,7 +201,7 @@ public partial class MilliVoxlets : Voxlets
         if (motor != null) motor.moveSpeed = speedWhileCharge;
         trails?.SetActive(true);
         anim?.SetBool(hashCharge, true);
-        yield return new WaitSeconds(ChargeTime);
+        yield return ChargeWait;
         chargeRoutine = null;
         StopCharge();
     }

@@ -17,6 +17,7 @@ public class NONTargetAbility : Behaviour
     public Voxlets parent_voxlet;
 
     protected readonly List<Voxlets> hits = new(4);
+    WaitSeconds delayWait;
 
     public void InitializeAbility(float damage, Voxlets parent)
     {
@@ -41,7 +42,12 @@ public class NONTargetAbility : Behaviour
 
     protected IEnumerator Delay()
     {
-        if (time_delay > 0f) yield return new WaitSeconds(time_delay);
+        if (time_delay > 0f)
+        {
+            // Placed again and again in a fight: the wait is made once per delay.
+            if (delayWait == null || delayWait.seconds != time_delay) delayWait = new WaitSeconds(time_delay);
+            yield return delayWait;
+        }
         ActionAbility();
     }
 

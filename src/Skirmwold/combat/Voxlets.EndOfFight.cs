@@ -114,6 +114,7 @@ public abstract partial class Voxlets
     public void Out_Battle(bool lose)
     {
         StopAllRoutines();
+        ClearCooldowns();
         stan_cor = explosion_cor = ultimateMeterRoutine = damage_lines_on_aim = null;
         if (wh == WhosBot.enemy && lose && stats != null)
             fight?.GenerateAwardsForBattle(stats.GetSummStats(), enemy_voxlet?.stats?.GetSummStats() ?? 0);

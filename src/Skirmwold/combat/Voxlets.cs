@@ -121,6 +121,7 @@ public abstract partial class Voxlets : Behaviour
     protected internal override void OnEnable()
     {
         StopAllRoutines();
+        ClearCooldowns();
         stan_cor = null;
         explosion_cor = null;
         damage_lines_on_aim = null;
