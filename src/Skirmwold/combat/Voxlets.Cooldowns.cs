@@ -3,7 +3,7 @@ using System.Collections;
 namespace Skirmwold.Combat;
 
 // Cooldown timers; with a button image the image fills as the time passes. The timers are fields ticked by one
-// routine per fighter, so a strike's cooldown starts no routine of its own (the fight allocates nothing per frame).
+// routine per fighter that runs until the fight ends, so a strike's cooldown starts no routine of its own (the fight allocates nothing per frame).
 public abstract partial class Voxlets
 {
     /// <summary>Timers one fighter can have running at once; every archetype has fewer abilities.</summary>
@@ -67,15 +67,12 @@ public abstract partial class Voxlets
         while (true)
         {
             yield return null;
-            bool any = false;
             for (int i = 0; i < CooldownSlots; i++)
             {
                 if (!cooldowns[i].running) continue;
                 if (cooldowns[i].image != null) TickFilling(ref cooldowns[i]);
                 else if (Time.timeAsDouble + 1e-6 >= cooldowns[i].endsAt) Finish(ref cooldowns[i]);
-                any |= cooldowns[i].running;
             }
-            if (!any) { cooldownTicker = null; yield break; }
         }
     }
 
