@@ -115,6 +115,7 @@ public abstract partial class Voxlets
     {
         StopAllRoutines();
         ClearCooldowns();
+        slowsRunning = 0;
         stan_cor = explosion_cor = ultimateMeterRoutine = damage_lines_on_aim = null;
         if (wh == WhosBot.enemy && lose && stats != null)
             fight?.GenerateAwardsForBattle(stats.GetSummStats(), enemy_voxlet?.stats?.GetSummStats() ?? 0);

@@ -17,6 +17,9 @@ public abstract partial class Voxlets
 
     public bool IsStunned => stan_cor != null && stan_cor.IsRunning;
     public bool IsKnockedBack => explosion_cor != null && explosion_cor.IsRunning;
+    /// <summary>At least one slow is running (for the fight screen).</summary>
+    public bool IsSlowed => slowsRunning > 0;
+    int slowsRunning;
 
     public virtual void SetStan(float time_stan)
     {
@@ -69,7 +72,9 @@ public abstract partial class Voxlets
         before = RotationSpeed;
         RotationSpeed = before - before * p;
         float dr = before - RotationSpeed;
+        slowsRunning++;
         yield return new WaitSeconds(time_freeze);
+        slowsRunning--;
         MoveSpeed += dm;
         AnimationSpeed += da;
         RotationSpeed += dr;

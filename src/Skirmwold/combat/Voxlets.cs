@@ -122,6 +122,7 @@ public abstract partial class Voxlets : Behaviour
     {
         StopAllRoutines();
         ClearCooldowns();
+        slowsRunning = 0;
         stan_cor = null;
         explosion_cor = null;
         damage_lines_on_aim = null;

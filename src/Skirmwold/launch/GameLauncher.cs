@@ -1,5 +1,6 @@
 using Skirmwold.Content;
 using Skirmwold.Content.Builders;
+using Skirmwold.Content.Combat;
 using Skirmwold.State;
 
 namespace Skirmwold.Launch;
@@ -47,6 +48,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"skirmwold: unknown scene '{options.scene}' (try --scene list)");
             return 2;
         }
+
+        if (options.scene == FightScene.Name && !FightSceneOptions.Apply(options, Console.Error)) return 2;
 
         InputScript script = null;
         if (options.script != null)
