@@ -1,9 +1,6 @@
-using System.Collections;
-
 namespace Skirmwold.Combat;
 
-// Cooldown timers; with a button image the image fills as the time passes. The timers are fields ticked by one
-// routine per fighter that runs until the fight ends, so a strike's cooldown starts no routine of its own (the fight allocates nothing per frame).
+// Cooldown timers; with a button image the image fills as the time passes. Ticked with the other timers.
 public abstract partial class Voxlets
 {
     /// <summary>Timers one fighter can have running at once; every archetype has fewer abilities.</summary>
@@ -19,7 +16,6 @@ public abstract partial class Voxlets
     }
 
     readonly CooldownTimer[] cooldowns = new CooldownTimer[CooldownSlots];
-    Routine cooldownTicker;
 
     public void ICooldown(float timeCooldown, Action cooldownCancelAction, UiImage buttonImage)
     {
@@ -30,23 +26,15 @@ public abstract partial class Voxlets
         buttonImage.fillAmount = 0f;
         // The first step is taken at once, as the frame's time already counts.
         TickFilling(ref cooldowns[i]);
-        EnsureCooldownTicker();
+        EnsureTimerTicker();
     }
 
     public void ICooldown(float timeCooldown, Action cooldownCancelAction)
     {
         int i = FreeCooldownSlot();
         if (i < 0) return;
-        cooldowns[i] = new CooldownTimer { running = true, length = timeCooldown, done = cooldownCancelAction, endsAt = Time.timeAsDouble + timeCooldown };
-        EnsureCooldownTicker();
-    }
-
-    /// <summary>Every timer forgotten without its action (a new fight, or leaving one).</summary>
-    protected void ClearCooldowns()
-    {
-        Array.Clear(cooldowns);
-        StopRoutine(cooldownTicker);
-        cooldownTicker = null;
+        cooldowns[i] = new CooldownTimer { running = true, length = timeCooldown, done = cooldownCancelAction, endsAt = Now + timeCooldown };
+        EnsureTimerTicker();
     }
 
     int FreeCooldownSlot()
@@ -56,23 +44,13 @@ public abstract partial class Voxlets
         return -1;
     }
 
-    void EnsureCooldownTicker()
+    void TickCooldowns()
     {
-        if (cooldownTicker != null && cooldownTicker.IsRunning) return;
-        cooldownTicker = gameObject.activeInHierarchy ? StartRoutine(TickCooldowns()) : null;
-    }
-
-    IEnumerator TickCooldowns()
-    {
-        while (true)
+        for (int i = 0; i < CooldownSlots; i++)
         {
-            yield return null;
-            for (int i = 0; i < CooldownSlots; i++)
-            {
-                if (!cooldowns[i].running) continue;
-                if (cooldowns[i].image != null) TickFilling(ref cooldowns[i]);
-                else if (Time.timeAsDouble + 1e-6 >= cooldowns[i].endsAt) Finish(ref cooldowns[i]);
-            }
+            if (!cooldowns[i].running) continue;
+            if (cooldowns[i].image != null) TickFilling(ref cooldowns[i]);
+            else if (Reached(cooldowns[i].endsAt)) Finish(ref cooldowns[i]);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Skirmwold.Content.Combat;
 /// </summary>
 public static class FightCanvasLayout
 {
-    public const float BarWidth = 560f, BarHeight = 34f, ButtonSize = 150f, ButtonGap = 22f, Margin = 60f;
+    public const float BarWidth = 560f, BarHeight = 34f, PortraitSize = 96f, ButtonSize = 150f, ButtonGap = 22f, Margin = 60f;
     public static readonly Color32 PlayerFill = new(80, 200, 90), EnemyFill = new(225, 70, 60);
     public static readonly Color32 ButtonColor = new(30, 40, 60, 215), ButtonPressed = new(20, 28, 44, 230), ButtonGrey = new(95, 95, 100, 170);
     public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90);
@@ -66,9 +66,10 @@ public static class FightCanvasLayout
         UiFactory.Text(root, "Keys", "WASD move   mouse turn   LMB strike   RMB area   Q charge   R ultimate   SPACE jump", 24f,
             Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft).color = new Color32(235, 240, 250, 220);
 
-        var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(640f, 300f));
+        var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
         panel.rectTransform.pivot = Anchors.Center;
-        view.resultText = UiFactory.Text(panel.transform, "Text", "", 64f, Anchors.Top, new Vector2(0f, -40f), new Vector2(600f, 110f));
+        view.resultText = UiFactory.Text(panel.transform, "Text", "", 60f, Anchors.Top, new Vector2(0f, -40f), new Vector2(720f, 110f));
+        view.resultText.wrap = false;
         view.resultText.rectTransform.pivot = Anchors.Top;
         view.restart = UiFactory.Button(panel.transform, "Restart", "RESTART (R)", Anchors.Bottom, new Vector2(0f, 40f), new Vector2(360f, 90f), 36f);
         view.restart.rectTransform.pivot = Anchors.Bottom;
@@ -80,14 +81,15 @@ public static class FightCanvasLayout
     static Side MakeSide(Transform root, string name, bool mirrored, Color32 fill)
     {
         var anchor = mirrored ? Anchors.TopRight : Anchors.TopLeft;
-        float side = BarHeight * 1.6f;
+        const float side = PortraitSize;
         float x = mirrored ? -Margin - side - 8f : Margin + side + 8f;
         var bar = UiFactory.ProgressBar(root, name + "Health", anchor, new Vector2(x, -Margin - 28f), new Vector2(BarWidth, BarHeight), withPortrait: true, withSubBar: true);
         bar.skin.fillColor = fill;
-        if (mirrored) bar.portrait.rectTransform.Set(Anchors.Right, Anchors.Right, Anchors.Left, new Vector2(8f, 0f), new Vector2(side, side));
+        bar.portrait.rectTransform.Set(mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Left : Anchors.Right,
+            new Vector2(mirrored ? 8f : -8f, 0f), new Vector2(side, side));
         var portraitBack = bar.portrait;
         portraitBack.color = Color32.White;
-        var badge = UiFactory.Image(portraitBack.transform, "StageBadge", null, Color32.White, Anchors.BottomRight, new Vector2(10f, -10f), new Vector2(30f, 30f));
+        var badge = UiFactory.Image(portraitBack.transform, "StageBadge", null, Color32.White, Anchors.BottomRight, new Vector2(12f, -12f), new Vector2(40f, 40f));
         badge.preserveAspect = true;
         badge.raycastTarget = false;
         var align = mirrored ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
