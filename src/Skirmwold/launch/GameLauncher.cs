@@ -49,7 +49,12 @@ public static class GameLauncher
             return 2;
         }
 
-        if (options.scene == FightScene.Name && !FightSceneOptions.Apply(options, Console.Error)) return 2;
+        if (options.scene == FightScene.Name)
+        {
+            var fight = FightSceneOptions.Read(options, Console.Error);
+            if (fight == null) return 2;
+            FightScene.next = fight;
+        }
 
         InputScript script = null;
         if (options.script != null)

@@ -10,15 +10,13 @@ public sealed class FightSceneEndToEndTests
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
     [InlineData("--a", "Rat", "--a needs KIND:STAGE, for example Bulb:0, not 'Rat'")]
-    public void ABadSideIsNamedWithTheValidOnesAndChangesNothing(string option, string value, string message)
+    public void ABadSideIsNamedWithTheValidOnes(string option, string value, string message)
     {
-        FightScene.kindA = "Rat";
         var c = CommandLine.Parse(new[] { "--scene", "fight", option, value }, out var parseError);
         Assert.Null(parseError);
         var errors = new StringWriter();
-        Assert.False(FightSceneOptions.Apply(c, errors));
+        Assert.Null(FightSceneOptions.Read(c, errors));
         Assert.Contains(message, errors.ToString());
-        Assert.Equal("Rat", FightScene.kindA);
     }
 
     [Theory]
@@ -34,8 +32,9 @@ public sealed class FightSceneEndToEndTests
     public void TheSidesAndBotsAreRead()
     {
         var c = CommandLine.Parse(new[] { "--scene", "fight", "--a", "Eve:2", "--b", "Frog:0", "--bots" }, out _);
-        Assert.True(FightSceneOptions.Apply(c, TextWriter.Null));
-        Assert.Equal(("Eve", 2, "Frog", 0, true), (FightScene.kindA, FightScene.stageA, FightScene.kindB, FightScene.stageB, FightScene.bots));
+        Assert.Equal(new FightScene.Setup("Eve", 2, "Frog", 0, true), FightSceneOptions.Read(c, TextWriter.Null));
+        var defaults = CommandLine.Parse(new[] { "--scene", "fight" }, out _);
+        Assert.Equal(FightScene.Setup.Default, FightSceneOptions.Read(defaults, TextWriter.Null));
     }
 
     [Fact]

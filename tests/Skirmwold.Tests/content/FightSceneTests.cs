@@ -10,8 +10,7 @@ public sealed class FightSceneTests
         new GameHost(new HeadlessBackend());
         KeyValueStore.Current = KeyValueStore.InMemory();
         GameRandom.SeedShared(seed);
-        (FightScene.kindA, FightScene.stageA, FightScene.kindB, FightScene.stageB, FightScene.bots) = ("Rat", 1, "Bulb", 1, bots);
-        return FightScene.Create();
+        return FightScene.Create(new FightScene.Setup("Rat", 1, "Bulb", 1, bots));
     }
 
     static void RunUntil(Func<bool> done, float seconds)

@@ -15,15 +15,20 @@ public static class FightScene
 {
     public const string Name = "fight";
 
-    /// <summary>What the next load of the scene fights with (the command line sets it).</summary>
-    public static string kindA = "Rat", kindB = "Bulb";
-    public static int stageA = 1, stageB = 1;
-    public static bool bots;
-
-    public static void Build() => Create();
-
-    public static FightDirector Create()
+    /// <summary>Who fights: side A (the player's) and side B as KIND and STAGE, and whether the computer steers A too.</summary>
+    public sealed record Setup(string kindA, int stageA, string kindB, int stageB, bool bots)
     {
+        public static readonly Setup Default = new("Rat", 1, "Bulb", 1, false);
+    }
+
+    /// <summary>What the next load of the scene fights with (the command line sets it).</summary>
+    public static Setup next = Setup.Default;
+
+    public static void Build() => Create(next);
+
+    public static FightDirector Create(Setup setup)
+    {
+        bool bots = setup.bots;
         RenderSettings.skyColor = new Color32(150, 185, 225);
         RenderSettings.fog = false;
         var map = FightArena.Build();
@@ -42,7 +47,7 @@ public static class FightScene
         director.canvas = canvas;
         director.keys = keys;
         director.bots = bots;
-        director.kinds = (kindA, stageA, kindB, stageB);
+        director.kinds = (setup.kindA, setup.stageA, setup.kindB, setup.stageB);
         director.StartFight();
         return director;
     }
