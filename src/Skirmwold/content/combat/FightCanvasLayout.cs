@@ -89,7 +89,9 @@ public static class FightCanvasLayout
             new Vector2(mirrored ? 8f : -8f, 0f), new Vector2(side, side));
         var portraitBack = bar.portrait;
         portraitBack.color = Color32.White;
-        var badge = UiFactory.Image(portraitBack.transform, "StageBadge", null, Color32.White, Anchors.BottomRight, new Vector2(12f, -12f), new Vector2(40f, 40f));
+        // On the outer corner, clear of the status line under the bar.
+        var badge = UiFactory.Image(portraitBack.transform, "StageBadge", null, Color32.White, mirrored ? Anchors.BottomRight : Anchors.BottomLeft,
+            new Vector2(mirrored ? 12f : -12f, -12f), new Vector2(40f, 40f));
         badge.preserveAspect = true;
         badge.raycastTarget = false;
         var align = mirrored ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
