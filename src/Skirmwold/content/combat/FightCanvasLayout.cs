@@ -98,6 +98,9 @@ public static class FightCanvasLayout
         var title = UiFactory.Text(bar.transform, "Name", "", 28f, mirrored ? Anchors.TopRight : Anchors.TopLeft, new Vector2(0f, 36f), new Vector2(BarWidth, 34f), align);
         var status = UiFactory.Text(bar.transform, "Status", "", 26f, mirrored ? Anchors.BottomRight : Anchors.BottomLeft, new Vector2(0f, -50f), new Vector2(BarWidth, 32f), align);
         status.color = new Color32(255, 220, 90);
+        // Single lines: a changed status is drawn without laying out words again.
+        title.wrap = false;
+        status.wrap = false;
         return new Side { bar = bar, badge = badge, name = title, status = status };
     }
 
