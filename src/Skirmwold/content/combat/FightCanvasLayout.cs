@@ -87,10 +87,9 @@ public static class FightCanvasLayout
         bar.skin.fillColor = fill;
         bar.portrait.rectTransform.Set(mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Left : Anchors.Right,
             new Vector2(mirrored ? 8f : -8f, 0f), new Vector2(side, side));
-        var portraitBack = bar.portrait;
-        portraitBack.color = Color32.White;
+        bar.portrait.color = Color32.White;
         // On the outer corner, clear of the status line under the bar.
-        var badge = UiFactory.Image(portraitBack.transform, "StageBadge", null, Color32.White, mirrored ? Anchors.BottomRight : Anchors.BottomLeft,
+        var badge = UiFactory.Image(bar.portrait.transform, "StageBadge", null, Color32.White, mirrored ? Anchors.BottomRight : Anchors.BottomLeft,
             new Vector2(mirrored ? 12f : -12f, -12f), new Vector2(40f, 40f));
         badge.preserveAspect = true;
         badge.raycastTarget = false;
