@@ -15,9 +15,10 @@ public static class FightBench
         yield return ("fight.sim_speedup", () => SimSpeedup(), "x");
         yield return ("fight.hit_test_us", () => HitTest(), "us");
         yield return ("fight.frame_alloc", () => FrameAlloc(), "B");
+        yield return ("fight.canvas_frame_alloc", () => FrameAlloc(withCanvas: true), "B");
     }
 
-    static (GameHost host, BotFight fight) Start(int seed)
+    static (GameHost host, BotFight fight) Start(int seed, bool withCanvas = false)
     {
         var host = new GameHost(new HeadlessBackend());
         KeyValueStore.Current = KeyValueStore.InMemory();
@@ -25,7 +26,15 @@ public static class FightBench
         var map = FightArena.Build("Bench arena");
         var (a, b) = FightArena.Place(map, "Bulb", 0, "Rat", 1);
         var fight = new BotFight(a, b);
-        fight.Begin();
+        if (!withCanvas)
+        {
+            fight.Begin();
+            return (host, fight);
+        }
+        // The fight screen bound as the demo binds it: the player's side fills its buttons and hit marker.
+        var canvas = FightCanvasLayout.Build(FightCanvasLayout.Melee);
+        canvas.Bind(a, b, null);
+        fight.Begin(canvas.player.bar, canvas.enemy.bar);
         return (host, fight);
     }
 
@@ -83,9 +92,9 @@ public static class FightBench
         return us;
     }
 
-    static double FrameAlloc()
+    static double FrameAlloc(bool withCanvas = false)
     {
-        var (host, fight) = Start(1);
+        var (host, fight) = Start(1, withCanvas);
         for (int i = 0; i < 100; i++) host.Frame(Step);
         int frames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -11,6 +11,7 @@ internal static class AnimationEventDispatcher
     readonly record struct Receiver(MethodInfo method, Arg arg);
 
     static readonly Dictionary<(Type, string), Receiver?> cache = new();
+    static readonly object[] oneArgument = new object[1];
 
     /// <summary>True when at least one component had the method.</summary>
     internal static bool Send(GameObject go, AnimationEvent e)
@@ -25,16 +26,16 @@ internal static class AnimationEventDispatcher
             if (r == null) continue;
             any = true;
             var (m, arg) = r.Value;
-            object[] args = arg switch
+            object[] args = null;
+            if (arg != Arg.None)
             {
-                Arg.None => null,
-                Arg.String => new object[] { e.stringParameter },
-                Arg.Int => new object[] { e.intParameter },
-                Arg.Float => new object[] { e.floatParameter },
-                _ => new object[] { e },
-            };
+                // One argument array for every call: events fire on the main thread and the callee never keeps it.
+                args = oneArgument;
+                args[0] = arg switch { Arg.String => e.stringParameter, Arg.Int => e.intParameter, Arg.Float => e.floatParameter, _ => e };
+            }
             try { m.Invoke(c, args); }
             catch (TargetInvocationException ex) { Log.Error($"Animation event {e.functionName} on \"{go.name}\" threw: {ex.InnerException}"); }
+            finally { if (args != null) args[0] = null; }
         }
         return any;
     }

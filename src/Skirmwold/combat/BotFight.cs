@@ -25,11 +25,13 @@ public sealed class BotFight : IFightFlow
         this.tally = tally;
     }
 
-    /// <summary>Sides, opponents and bars as a fight's starter sets them, then both fighters enabled.</summary>
-    public void Begin(ProgressBar playerBar = null, ProgressBar enemyBar = null)
+    /// <summary>Sides, opponents and bars as a fight's starter sets them, then both fighters enabled. With
+    /// playerByKeys the player's side is steered by the keys instead of the computer (the fight demo).</summary>
+    public void Begin(ProgressBar playerBar = null, ProgressBar enemyBar = null, bool playerByKeys = false)
     {
         Set(player, Voxlets.WhosBot.player);
         Set(enemy, Voxlets.WhosBot.enemy);
+        player.botControlled = !playerByKeys;
         player.SetPBP(playerBar);
         enemy.SetPBP(enemyBar);
         player.SetOpponent(enemy.gameObject);

@@ -1,33 +1,43 @@
-using System.Collections;
-
 namespace Skirmwold.Combat;
 
 /// <summary>Eight passes 0.5 s apart, each damaging and slowing by 15 % for 2 s everything in the box; then it hides itself.</summary>
 public sealed class FreezeAOE : NONTargetAbility
 {
     public const float PassInterval = 0.5f, Slow = 0.15f, SlowTime = 2f, LifeTime = 4f;
-    static readonly WaitSeconds PassWait = new(PassInterval);
 
-    public override void ActionAbility() => StartRoutine(LifeTimeRoutine());
+    float counter;
+    bool passing;
 
-    IEnumerator LifeTimeRoutine()
+    protected override void OnPlaced() => passing = false;
+
+    public override void ActionAbility()
     {
-        float counter = 0f;
-        while (true)
+        passing = true;
+        counter = 0f;
+        Pass();
+    }
+
+    protected override void OnDue()
+    {
+        if (passing) Pass();
+        else ActionAbility();
+    }
+
+    void Pass()
+    {
+        if (counter >= LifeTime)
         {
-            if (counter >= LifeTime)
-            {
-                gameObject.SetActive(false);
-                yield break;
-            }
-            int n = HitTest();
-            for (int i = 0; i < n; i++)
-            {
-                hits[i].GetDamaged(damage, DamageSource.area);
-                hits[i].FreezeSpeed(Slow, SlowTime);
-            }
-            counter += PassInterval;
-            yield return PassWait;
+            passing = false;
+            gameObject.SetActive(false);
+            return;
         }
+        int n = HitTest();
+        for (int i = 0; i < n; i++)
+        {
+            hits[i].GetDamaged(damage, DamageSource.area);
+            hits[i].FreezeSpeed(Slow, SlowTime);
+        }
+        counter += PassInterval;
+        CallIn(PassInterval);
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Skirmwold.Combat;
 
 /// <summary>
@@ -36,7 +34,7 @@ public partial class MilliVoxlets : Voxlets
     public bool isChargeOnCooldown;
     public GameObject trails;
     public float chargeCooldownIncreaser;
-    public Routine chargeRoutine;
+    double chargeEndsAt;
     protected readonly int hashCharge = Animator.StringToHash(ChargeParam);
     public UiImage chargeAbilityCooldownImage;
 
@@ -190,19 +188,19 @@ public partial class MilliVoxlets : Voxlets
 
     public void StartCharge()
     {
-        chargeRoutine = StartRoutine(charge());
-        if (tally != null) tally.charges[(int)wh]++;
-    }
-
-    IEnumerator charge()
-    {
         isCharged = true;
+        chargeEndsAt = Now + ChargeTime;
         if (motor != null) motor.moveSpeed = speedWhileCharge;
         trails?.SetActive(true);
         anim?.SetBool(hashCharge, true);
-        yield return new WaitSeconds(ChargeTime);
-        chargeRoutine = null;
-        StopCharge();
+        EnsureTimerTicker();
+        if (tally != null) tally.charges[(int)wh]++;
+    }
+
+    protected override void Tick()
+    {
+        base.Tick();
+        if (isCharged && Reached(chargeEndsAt)) StopCharge();
     }
 
     public void StopCharge()
@@ -212,8 +210,6 @@ public partial class MilliVoxlets : Voxlets
             SetCooldownOnCharge();
             if (motor != null) motor.moveSpeed = MoveSpeed;
         }
-        StopRoutine(chargeRoutine);
-        chargeRoutine = null;
         trails?.SetActive(false);
         isCharged = false;
         anim?.SetBool(hashCharge, false);

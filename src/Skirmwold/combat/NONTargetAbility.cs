@@ -1,11 +1,10 @@
-using System.Collections;
-
 namespace Skirmwold.Combat;
 
 /// <summary>
 /// An area effect placed at a point: after its delay it hits every opposing Voxlet in a 2.5 × 2 × 2.5 box
 /// standing on its origin, each once however many colliders its body has. Placing it again moves it and cancels
-/// a pending hit. Subclasses say what the hit does.
+/// a pending hit. Subclasses say what the hit does. The delay is a time field checked each frame, so placing it
+/// again and again in a fight starts nothing new.
 /// </summary>
 public class NONTargetAbility : Behaviour
 {
@@ -17,6 +16,8 @@ public class NONTargetAbility : Behaviour
     public Voxlets parent_voxlet;
 
     protected readonly List<Voxlets> hits = new(4);
+    bool due;
+    double dueAt;
 
     public void InitializeAbility(float damage, Voxlets parent)
     {
@@ -35,19 +36,35 @@ public class NONTargetAbility : Behaviour
     protected void ResetAction()
     {
         gameObject.SetActive(true);
-        StopAllRoutines();
-        StartRoutine(Delay());
+        due = false;
+        OnPlaced();
+        if (time_delay > 0f) CallIn(time_delay);
+        else ActionAbility();
     }
 
-    protected IEnumerator Delay()
+    /// <summary>Placed (again): anything a previous placement left pending is dropped.</summary>
+    protected virtual void OnPlaced() { }
+
+    /// <summary>OnDue runs once this many game seconds have passed (checked each frame, as a routine's wait is).</summary>
+    protected void CallIn(float seconds)
     {
-        if (time_delay > 0f) yield return new WaitSeconds(time_delay);
-        ActionAbility();
+        due = true;
+        dueAt = GameHost.Current.Clock.time + seconds;
     }
+
+    /// <summary>What a call made with <see cref="CallIn"/> does; the placement's delay ends in the hit.</summary>
+    protected virtual void OnDue() => ActionAbility();
 
     public virtual void ActionAbility() { }
 
-    protected internal override void OnDisable() => StopAllRoutines();
+    protected internal override void Update()
+    {
+        if (!due || GameHost.Current.Clock.time + 1e-6 < dueAt) return;
+        due = false;
+        OnDue();
+    }
+
+    protected internal override void OnDisable() => due = false;
 
     /// <summary>The opposing Voxlets in the box now, into <see cref="hits"/>.</summary>
     protected int HitTest() => Voxlets.OverlapVoxlets(size_box, start_pos_box, false, transform, layer_to_check, hits);

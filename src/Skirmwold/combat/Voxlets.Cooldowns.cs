@@ -1,33 +1,75 @@
-using System.Collections;
-
 namespace Skirmwold.Combat;
 
-// Cooldown timers; with a button image the image fills as the time passes.
+// Cooldown timers; with a button image the image fills as the time passes. Ticked with the other timers.
 public abstract partial class Voxlets
 {
-    public Routine ICooldown(float timeCooldown, Action cooldownCancelAction, UiImage buttonImage)
-        => buttonImage == null ? ICooldown(timeCooldown, cooldownCancelAction) : StartRoutine(FillingCooldown(timeCooldown, cooldownCancelAction, buttonImage));
+    /// <summary>Timers one fighter can have running at once; every archetype has fewer abilities.</summary>
+    public const int CooldownSlots = 8;
 
-    public Routine ICooldown(float timeCooldown, Action cooldownCancelAction) => StartRoutine(PlainCooldown(timeCooldown, cooldownCancelAction));
-
-    static IEnumerator FillingCooldown(float timeCooldown, Action done, UiImage image)
+    struct CooldownTimer
     {
-        image.fillAmount = 0f;
-        float elapsed = 0f;
-        while (elapsed < timeCooldown)
-        {
-            elapsed += Time.deltaTime;
-            image.fillAmount = MathF.Min(elapsed / timeCooldown, 1f);
-            if (elapsed >= timeCooldown) break;
-            yield return null;
-        }
-        image.fillAmount = 1f;
-        done?.Invoke();
+        public bool running;
+        public float length, elapsed;
+        public double endsAt;
+        public Action done;
+        public UiImage image;
     }
 
-    static IEnumerator PlainCooldown(float timeCooldown, Action done)
+    readonly CooldownTimer[] cooldowns = new CooldownTimer[CooldownSlots];
+
+    public void ICooldown(float timeCooldown, Action cooldownCancelAction, UiImage buttonImage)
     {
-        yield return new WaitSeconds(timeCooldown);
+        if (buttonImage == null) { ICooldown(timeCooldown, cooldownCancelAction); return; }
+        int i = FreeCooldownSlot();
+        if (i < 0) return;
+        cooldowns[i] = new CooldownTimer { running = true, length = timeCooldown, done = cooldownCancelAction, image = buttonImage };
+        buttonImage.fillAmount = 0f;
+        // The first step is taken at once, as the frame's time already counts.
+        TickFilling(ref cooldowns[i]);
+        EnsureTimerTicker();
+    }
+
+    public void ICooldown(float timeCooldown, Action cooldownCancelAction)
+    {
+        int i = FreeCooldownSlot();
+        if (i < 0) return;
+        cooldowns[i] = new CooldownTimer { running = true, length = timeCooldown, done = cooldownCancelAction, endsAt = Now + timeCooldown };
+        EnsureTimerTicker();
+    }
+
+    int FreeCooldownSlot()
+    {
+        for (int i = 0; i < CooldownSlots; i++) if (!cooldowns[i].running) return i;
+        Log.Warning($"Voxlets on {name}: more than {CooldownSlots} cooldowns at once; this one is dropped");
+        return -1;
+    }
+
+    void TickCooldowns()
+    {
+        for (int i = 0; i < CooldownSlots; i++)
+        {
+            if (!cooldowns[i].running) continue;
+            if (cooldowns[i].image != null) TickFilling(ref cooldowns[i]);
+            else if (Reached(cooldowns[i].endsAt)) Finish(ref cooldowns[i]);
+        }
+    }
+
+    static void TickFilling(ref CooldownTimer c)
+    {
+        c.elapsed += Time.deltaTime;
+        if (c.elapsed < c.length)
+        {
+            c.image.fillAmount = c.elapsed / c.length;
+            return;
+        }
+        c.image.fillAmount = 1f;
+        Finish(ref c);
+    }
+
+    static void Finish(ref CooldownTimer c)
+    {
+        var done = c.done;
+        c = default;
         done?.Invoke();
     }
 }

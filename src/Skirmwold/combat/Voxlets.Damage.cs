@@ -8,8 +8,6 @@ public abstract partial class Voxlets
     public const float HitMarkerRate = 4f, HitMarkerHold = 0.2f;
     public const float ShakeMagnitude = 3f, ShakeRoughness = 3f, ShakeFadeIn = 0.4f, ShakeFadeOut = 0.4f;
 
-    static readonly WaitSeconds HitMarkerWait = new(HitMarkerHold);
-
     public void InitializePodkrutka()
     {
         if (wh == WhosBot.player) { podkr = 1f; return; }
@@ -71,29 +69,55 @@ public abstract partial class Voxlets
     /// <summary>The bar never shows less than empty.</summary>
     protected void UpdateBar() => pbp?.Set(MathF.Max(HP, 0f), max_HP);
 
+    enum MarkerPhase { None, Rising, Holding, Falling }
+
+    MarkerPhase markerPhase;
+    float markerAlpha;
+    double markerHoldEndsAt;
+
+    /// <summary>The hit marker fades in, holds and fades out; a new hit starts it again from clear.</summary>
     public void EnableLines()
     {
         if (lines_on_aim == null || !isActiveAndEnabled) return;
-        StopRoutine(damage_lines_on_aim);
-        damage_lines_on_aim = StartRoutine(lines_damage());
+        markerPhase = MarkerPhase.Rising;
+        markerAlpha = 0f;
+        StepMarker();
+        EnsureTimerTicker();
     }
 
-    System.Collections.IEnumerator lines_damage()
+    void TickHitMarker()
     {
-        float a = 0f;
-        while (a < 1f)
+        if (markerPhase != MarkerPhase.None && lines_on_aim != null) StepMarker();
+    }
+
+    void StepMarker()
+    {
+        switch (markerPhase)
         {
-            a += HitMarkerRate * Time.deltaTime;
-            SetMarkerAlpha(MathF.Min(a, 1f));
-            yield return null;
-        }
-        yield return HitMarkerWait;
-        a = 1f;
-        while (a > 0f)
-        {
-            a -= HitMarkerRate * Time.deltaTime;
-            SetMarkerAlpha(MathF.Max(a, 0f));
-            yield return null;
+            case MarkerPhase.Rising:
+                if (markerAlpha < 1f)
+                {
+                    markerAlpha += HitMarkerRate * Time.deltaTime;
+                    SetMarkerAlpha(MathF.Min(markerAlpha, 1f));
+                    return;
+                }
+                markerPhase = MarkerPhase.Holding;
+                markerHoldEndsAt = Now + HitMarkerHold;
+                return;
+            case MarkerPhase.Holding:
+                if (!Reached(markerHoldEndsAt)) return;
+                markerPhase = MarkerPhase.Falling;
+                markerAlpha = 1f;
+                goto case MarkerPhase.Falling;
+            case MarkerPhase.Falling:
+                if (markerAlpha > 0f)
+                {
+                    markerAlpha -= HitMarkerRate * Time.deltaTime;
+                    SetMarkerAlpha(MathF.Max(markerAlpha, 0f));
+                    return;
+                }
+                markerPhase = MarkerPhase.None;
+                return;
         }
     }
 

@@ -114,7 +114,8 @@ public abstract partial class Voxlets
     public void Out_Battle(bool lose)
     {
         StopAllRoutines();
-        stan_cor = explosion_cor = ultimateMeterRoutine = damage_lines_on_aim = null;
+        ClearTimers();
+        ultimateMeterRoutine = null;
         if (wh == WhosBot.enemy && lose && stats != null)
             fight?.GenerateAwardsForBattle(stats.GetSummStats(), enemy_voxlet?.stats?.GetSummStats() ?? 0);
         fight?.LeftBattle(this, lose);
@@ -132,19 +133,8 @@ public abstract partial class Voxlets
         stop_fight = false;
         use_ultimate = false;
         // A stun left running would end the next one early.
-        StopRoutine(stan_cor);
-        stan_cor = null;
-        if (IsKnockedBack)
-        {
-            StopRoutine(explosion_cor);
-            if (motor != null)
-            {
-                motor.explosion = false;
-                motor.maxGroundAcceleration = NormalAcceleration;
-                motor.maxAirAcceleration = NormalAcceleration;
-            }
-        }
-        explosion_cor = null;
+        stunned = false;
+        DropKnockBack();
         if (motor != null)
         {
             motor.apply_jumping_inMotor = true;

@@ -12,30 +12,48 @@ public abstract partial class Voxlets
     public const float ExplosionLandingTimeout = 3f;
     public const float UltimateInterruptCost = -50f;
 
-    static readonly WaitSeconds ExplosionMinWait = new(ExplosionMinTime);
     static readonly WaitSeconds PoisonPassWait = new(1f);
 
-    public bool IsStunned => stan_cor != null && stan_cor.IsRunning;
-    public bool IsKnockedBack => explosion_cor != null && explosion_cor.IsRunning;
+    enum KnockBack { None, Rising, Landing }
+
+    /// <summary>What one slow took, given back at its end.</summary>
+    struct SlowTaken
+    {
+        public float move, animation, rotation;
+        public double endsAt;
+    }
+
+    bool stunned;
+    double stunEndsAt;
+    KnockBack knockBack;
+    double knockBackRiseEndsAt;
+    float knockBackLandingWaited;
+    readonly List<SlowTaken> slows = new(8);
+
+    public bool IsStunned => stunned;
+    public bool IsKnockedBack => knockBack != KnockBack.None;
+    /// <summary>At least one slow is running (for the fight screen).</summary>
+    public bool IsSlowed => slows.Count > 0;
 
     public virtual void SetStan(float time_stan)
     {
         if (!CanBeAffected || !gameObject.activeInHierarchy) return;
-        StopRoutine(stan_cor);
-        stan_cor = StartRoutine(setStanned(time_stan));
-        if (tally != null) tally.stuns[(int)wh]++;
-    }
-
-    IEnumerator setStanned(float t)
-    {
+        // A new stun replaces the one running, which then never ends on its own.
         ActionOnStanCast();
         if (motor != null) motor.apply_jumping_inMotor = false;
         state_this = state_enemy.stanned;
         anim?.SetBool(hash_STAN, true);
-        yield return new WaitSeconds(t);
-        stan_cor = null;
+        stunned = true;
+        stunEndsAt = Now + time_stan;
+        EnsureTimerTicker();
+        if (tally != null) tally.stuns[(int)wh]++;
+    }
+
+    void EndStun()
+    {
+        stunned = false;
         if (motor != null) motor.apply_jumping_inMotor = true;
-        if (IsKnockedBack) yield break;
+        if (IsKnockedBack) return;
         anim?.SetBool(hash_STAN, false);
         state_this = state_enemy.pursue;
     }
@@ -52,27 +70,21 @@ public abstract partial class Voxlets
     public virtual void FreezeSpeed(float percent_freeze, float time_freeze)
     {
         if (!CanBeAffected || !gameObject.activeInHierarchy) return;
-        StartRoutine(slowDownSpeedRoutine(percent_freeze, time_freeze));
-        if (tally != null) tally.slows[(int)wh]++;
-    }
-
-    IEnumerator slowDownSpeedRoutine(float percent_freeze, float time_freeze)
-    {
         float p = float.IsNaN(percent_freeze) ? 0f : Math.Clamp(percent_freeze, 0f, 1f);
         // What the bounded setters really removed, not what was asked.
+        var taken = new SlowTaken { endsAt = Now + time_freeze };
         float before = MoveSpeed;
         MoveSpeed = before - before * p;
-        float dm = before - MoveSpeed;
+        taken.move = before - MoveSpeed;
         before = AnimationSpeed;
         AnimationSpeed = before - before * p;
-        float da = before - AnimationSpeed;
+        taken.animation = before - AnimationSpeed;
         before = RotationSpeed;
         RotationSpeed = before - before * p;
-        float dr = before - RotationSpeed;
-        yield return new WaitSeconds(time_freeze);
-        MoveSpeed += dm;
-        AnimationSpeed += da;
-        RotationSpeed += dr;
+        taken.rotation = before - RotationSpeed;
+        slows.Add(taken);
+        EnsureTimerTicker();
+        if (tally != null) tally.slows[(int)wh]++;
     }
 
     public void PoisonThisVoxletByChameleonUltimate(ParticleSystem poisonPS, float percentFreezeSpeed, float damagePoison)
@@ -104,8 +116,7 @@ public abstract partial class Voxlets
         motor.SetJump();
         if (motor.IsGrounded())
         {
-            StopRoutine(explosion_cor);
-            explosion_cor = StartRoutine(explosionRoutine(force));
+            BeginKnockBack(force);
             if (tally != null) tally.knockBacks[(int)wh]++;
         }
         else
@@ -115,7 +126,7 @@ public abstract partial class Voxlets
         }
     }
 
-    IEnumerator explosionRoutine(float f)
+    void BeginKnockBack(float f)
     {
         ActionOnStanCast();
         state_this = state_enemy.exploused;
@@ -126,21 +137,67 @@ public abstract partial class Voxlets
         motor.maxAirAcceleration = f / ExplosionAirAccelerationDivisor;
         anim?.SetBool(hash_STAN, true);
         motor.moveSpeed = f * ExplosionSpeedPerForce;
-        yield return ExplosionMinWait;
-        motor.jumped = false;
-        motor.explosion = false;
-        float waited = 0f;
-        while (!motor.IsGrounded() && waited < ExplosionLandingTimeout)
+        knockBack = KnockBack.Rising;
+        knockBackRiseEndsAt = Now + ExplosionMinTime;
+        EnsureTimerTicker();
+    }
+
+    void TickKnockBack()
+    {
+        if (knockBack == KnockBack.Rising)
         {
-            waited += Time.deltaTime;
-            yield return null;
+            if (!Reached(knockBackRiseEndsAt)) return;
+            motor.jumped = false;
+            motor.explosion = false;
+            knockBack = KnockBack.Landing;
+            knockBackLandingWaited = 0f;
         }
-        explosion_cor = null;
+        // Landed, or given up on landing (the motor off, or over a hole).
+        if (!motor.IsGrounded() && knockBackLandingWaited < ExplosionLandingTimeout)
+        {
+            knockBackLandingWaited += Time.deltaTime;
+            return;
+        }
+        knockBack = KnockBack.None;
         motor.maxGroundAcceleration = NormalAcceleration;
         motor.maxAirAcceleration = NormalAcceleration;
         motor.moveSpeed = MoveSpeed;
-        if (IsStunned) yield break;
+        if (IsStunned) return;
         state_this = state_enemy.pursue;
         anim?.SetBool(hash_STAN, false);
+    }
+
+    void TickStatusTimers()
+    {
+        if (stunned && Reached(stunEndsAt)) EndStun();
+        if (knockBack != KnockBack.None) TickKnockBack();
+        for (int i = 0; i < slows.Count; i++)
+        {
+            var taken = slows[i];
+            if (!Reached(taken.endsAt)) continue;
+            slows.RemoveAt(i--);
+            MoveSpeed += taken.move;
+            AnimationSpeed += taken.animation;
+            RotationSpeed += taken.rotation;
+        }
+    }
+
+    /// <summary>Stun and knock-back dropped without their endings; slows dropped without giving back (speeds are set again at enable).</summary>
+    void ClearStatusTimers()
+    {
+        stunned = false;
+        knockBack = KnockBack.None;
+        slows.Clear();
+    }
+
+    /// <summary>Ends a knock-back at once, as a resurrection does: the motor as it is after landing.</summary>
+    void DropKnockBack()
+    {
+        if (knockBack == KnockBack.None) return;
+        knockBack = KnockBack.None;
+        if (motor == null) return;
+        motor.explosion = false;
+        motor.maxGroundAcceleration = NormalAcceleration;
+        motor.maxAirAcceleration = NormalAcceleration;
     }
 }

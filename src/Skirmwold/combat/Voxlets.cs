@@ -48,11 +48,9 @@ public abstract partial class Voxlets : Behaviour
     public Voxlets enemy_voxlet;
     public CanvasController pokedex;
     public bool scale_go;
-    public Routine stan_cor;
     public Transform this_transform;
     public float y_3_4, y_1_2;
     public Visible visible;
-    public Routine damage_lines_on_aim;
     public MouseLook mouse_look_horizontal { get; set; }
     public MouseLook mouse_look_vertical { get; set; }
     public CameraShake cameraShaker;
@@ -71,7 +69,6 @@ public abstract partial class Voxlets : Behaviour
     /// <summary>The range sensor on this body, if it has one.</summary>
     public MilliAttackCollider rangeSensor;
 
-    public Routine explosion_cor;
     bool camLoseMissingLogged, buttonsShortLogged;
 
     public float RotationSpeed
@@ -121,9 +118,7 @@ public abstract partial class Voxlets : Behaviour
     protected internal override void OnEnable()
     {
         StopAllRoutines();
-        stan_cor = null;
-        explosion_cor = null;
-        damage_lines_on_aim = null;
+        ClearTimers();
         ultimateMeterRoutine = null;
         InitializePodkrutka();
         this_transform = transform;
@@ -147,6 +142,7 @@ public abstract partial class Voxlets : Behaviour
         InitializeSpeedStats();
         InitializeHealth();
         UpdateBar();
+        EnsureTimerTicker();
         if (ultimate != null) StartMeter();
     }
 

@@ -25,6 +25,9 @@ public sealed class CommandLine
     /// <summary>The two sides of <c>--fight-lab</c>, as KIND:STAGE.</summary>
     public string[] fightLab;
     public int runs = 100;
+    /// <summary>The two sides of <c>--scene fight</c>, as KIND:STAGE, and whether the computer steers side A too.</summary>
+    public string fightA, fightB;
+    public bool bots;
 
     public const string Usage = @"usage: skirmwold [options]
   --data-dir DIR      where the save lives (default $XDG_DATA_HOME/skirmwold or ~/.local/share/skirmwold)
@@ -44,6 +47,9 @@ public sealed class CommandLine
   --window WxH        opens the window at W x H pixels (default 1280x720)
   --fight-lab A B     simulates fights between two melee Voxlets (KIND:STAGE each) headless and prints a table
   --runs N            fights for --fight-lab (default 100)
+  --a KIND:STAGE      side A of --scene fight, the player's (default Rat:1)
+  --b KIND:STAGE      side B of --scene fight, the trainer's (default Bulb:1)
+  --bots              --scene fight with the computer steering side A too
   --help              prints this text";
 
     public static CommandLine Parse(string[] args, out string error)
@@ -104,6 +110,9 @@ public sealed class CommandLine
                     case "--window": c.window = WindowSize(Value()); break;
                     case "--fight-lab": c.fightLab = new[] { Value(), Value() }; break;
                     case "--runs": c.runs = IntValue(1); break;
+                    case "--a": c.fightA = Value(); break;
+                    case "--b": c.fightB = Value(); break;
+                    case "--bots": c.bots = true; break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -113,6 +122,11 @@ public sealed class CommandLine
                 error = e.Message;
                 return null;
             }
+        }
+        if ((c.fightA != null || c.fightB != null || c.bots) && c.scene != "fight")
+        {
+            error = "options '--a', '--b' and '--bots' go with '--scene fight'";
+            return null;
         }
         return c;
     }

@@ -39,6 +39,10 @@ public static class FightLabCommand
     }
 
     public static bool TryParse(string text, out string kind, out int stage, out string error)
+        => TryParse(text, "--fight-lab", out kind, out stage, out error);
+
+    /// <summary>KIND:STAGE of a melee kind; the error names the option and the valid kinds or stages.</summary>
+    public static bool TryParse(string text, string option, out string kind, out int stage, out string error)
     {
         kind = null;
         stage = 0;
@@ -47,21 +51,21 @@ public static class FightLabCommand
         var parts = (text ?? "").Split(':');
         if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage))
         {
-            error = $"--fight-lab needs KIND:STAGE, for example Bulb:0, not '{text}' (melee kinds: {valid})";
+            error = $"{option} needs KIND:STAGE, for example Bulb:0, not '{text}' (melee kinds: {valid})";
             return false;
         }
         kind = parts[0];
         if (!FighterTemplate.IsMelee(kind))
         {
             error = VoxletKinds.IndexOf(kind) >= 0
-                ? $"--fight-lab: {kind} is not a melee kind (melee kinds: {valid})"
-                : $"--fight-lab: unknown kind '{kind}' (melee kinds: {valid})";
+                ? $"{option}: {kind} is not a melee kind (melee kinds: {valid})"
+                : $"{option}: unknown kind '{kind}' (melee kinds: {valid})";
             return false;
         }
         if (!VoxletKinds.HasStage(kind, stage))
         {
             string stages = VoxletKinds.IsLegendary(kind) ? "2" : "0, 1 or 2";
-            error = $"--fight-lab: {kind} has no stage {stage} (its stages: {stages})";
+            error = $"{option}: {kind} has no stage {stage} (its stages: {stages})";
             return false;
         }
         return true;

@@ -1,5 +1,6 @@
 using Skirmwold.Content;
 using Skirmwold.Content.Builders;
+using Skirmwold.Content.Combat;
 using Skirmwold.State;
 
 namespace Skirmwold.Launch;
@@ -46,6 +47,13 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"skirmwold: unknown scene '{options.scene}' (try --scene list)");
             return 2;
+        }
+
+        if (options.scene == FightScene.Name)
+        {
+            var fight = FightSceneOptions.Read(options, Console.Error);
+            if (fight == null) return 2;
+            FightScene.next = fight;
         }
 
         InputScript script = null;

@@ -1,0 +1,140 @@
+using Skirmwold.Combat;
+
+namespace Skirmwold.Content.Combat;
+
+/// <summary>
+/// The widgets of the desktop fight screen every archetype shares: a health bar with portrait, stage badge, name
+/// and status line for each side at the top, the ability buttons at the bottom right (each with its cooldown pie,
+/// its key and the touch key code it sends), a jump button, the hit marker, the arrow toward an opponent off
+/// screen and the result panel with its restart button. Placements are proposed defaults, open to tuning.
+/// </summary>
+public static class FightCanvasLayout
+{
+    public const float BarWidth = 560f, BarHeight = 34f, PortraitSize = 96f, ButtonSize = 150f, ButtonGap = 22f, Margin = 60f;
+    public static readonly Color32 PlayerFill = new(80, 200, 90), EnemyFill = new(225, 70, 60);
+    public static readonly Color32 ButtonColor = new(30, 40, 60, 215), ButtonPressed = new(20, 28, 44, 230), ButtonGrey = new(95, 95, 100, 170);
+    public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90);
+
+    /// <summary>One ability button: what it shows and the key code its touch key sends.</summary>
+    public sealed record ButtonSpec(string name, string label, string keyLabel, KeyCode sends);
+
+    /// <summary>The melee archetype's buttons, in the order the fighter takes its images: strike, area, charge, ultimate.</summary>
+    public static readonly ButtonSpec[] Melee =
+    {
+        new("Strike", "STRIKE", "LMB", KeyCode.P),
+        new("Area", "AREA", "RMB", KeyCode.N),
+        new("Charge", "CHARGE", "Q", KeyCode.F),
+        new("Ultimate", "ULTIMATE", "R", KeyCode.Y),
+    };
+
+    /// <summary>One side's bar and what goes around it.</summary>
+    public sealed class Side
+    {
+        public ProgressBar bar;
+        public UiImage badge;
+        public Text name, status;
+    }
+
+    public static FightCanvas Build(ButtonSpec[] buttons, int sortingOrder = 20)
+    {
+        var canvas = UiFactory.Canvas("FightCanvas", sortingOrder);
+        var root = UiFactory.Stretch(canvas.transform, "Fight").transform;
+        var view = canvas.gameObject.AddComponent<FightCanvas>();
+        view.player = MakeSide(root, "Player", mirrored: false, PlayerFill);
+        view.enemy = MakeSide(root, "Enemy", mirrored: true, EnemyFill);
+        view.player.bar.PairWith(view.enemy.bar);
+
+        view.buttons = new Button[buttons.Length];
+        view.fills = new UiImage[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var pos = new Vector2(-Margin - (buttons.Length - 1 - i) * (ButtonSize + ButtonGap), Margin);
+            (view.buttons[i], view.fills[i]) = MakeAbilityButton(root, buttons[i], pos);
+        }
+        var jump = MakeButton(root, "Jump", "JUMP", "SPACE", KeyCode.Space, new Vector2(-Margin, Margin + ButtonSize + ButtonGap), new Vector2(ButtonSize, ButtonSize * 0.6f));
+        view.jump = jump;
+
+        view.hitMarker = UiFactory.Image(root, "HitMarker", UiSprites.Cross, new Color32(255, 0, 0, 0), Anchors.Center, Vector2.Zero, new Vector2(70f, 70f));
+        view.hitMarker.rectTransform.pivot = Anchors.Center;
+        view.hitMarker.raycastTarget = false;
+
+        view.arrow = UiFactory.Image(root, "OpponentArrow", UiSprites.Arrow(ArrowDirection.Right), new Color32(255, 90, 70, 235), Anchors.BottomLeft, Vector2.Zero, new Vector2(64f, 64f));
+        view.arrow.rectTransform.pivot = Anchors.Center;
+        view.arrow.raycastTarget = false;
+        view.arrow.gameObject.SetActive(false);
+
+        UiFactory.Text(root, "Keys", "WASD move   mouse turn   LMB strike   RMB area   Q charge   R ultimate   SPACE jump", 24f,
+            Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft).color = new Color32(235, 240, 250, 220);
+
+        var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
+        panel.rectTransform.pivot = Anchors.Center;
+        view.resultText = UiFactory.Text(panel.transform, "Text", "", 60f, Anchors.Top, new Vector2(0f, -40f), new Vector2(720f, 110f));
+        view.resultText.wrap = false;
+        view.resultText.rectTransform.pivot = Anchors.Top;
+        view.restart = UiFactory.Button(panel.transform, "Restart", "RESTART (R)", Anchors.Bottom, new Vector2(0f, 40f), new Vector2(360f, 90f), 36f);
+        view.restart.rectTransform.pivot = Anchors.Bottom;
+        view.resultPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        return view;
+    }
+
+    static Side MakeSide(Transform root, string name, bool mirrored, Color32 fill)
+    {
+        var anchor = mirrored ? Anchors.TopRight : Anchors.TopLeft;
+        const float side = PortraitSize;
+        float x = mirrored ? -Margin - side - 8f : Margin + side + 8f;
+        var bar = UiFactory.ProgressBar(root, name + "Health", anchor, new Vector2(x, -Margin - 28f), new Vector2(BarWidth, BarHeight), withPortrait: true, withSubBar: true);
+        bar.skin.fillColor = fill;
+        bar.portrait.rectTransform.Set(mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Right : Anchors.Left, mirrored ? Anchors.Left : Anchors.Right,
+            new Vector2(mirrored ? 8f : -8f, 0f), new Vector2(side, side));
+        bar.portrait.color = Color32.White;
+        // On the outer corner, clear of the status line under the bar.
+        var badge = UiFactory.Image(bar.portrait.transform, "StageBadge", null, Color32.White, mirrored ? Anchors.BottomRight : Anchors.BottomLeft,
+            new Vector2(mirrored ? 12f : -12f, -12f), new Vector2(40f, 40f));
+        badge.preserveAspect = true;
+        badge.raycastTarget = false;
+        var align = mirrored ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        var title = UiFactory.Text(bar.transform, "Name", "", 28f, mirrored ? Anchors.TopRight : Anchors.TopLeft, new Vector2(0f, 36f), new Vector2(BarWidth, 34f), align);
+        var status = UiFactory.Text(bar.transform, "Status", "", 26f, mirrored ? Anchors.BottomRight : Anchors.BottomLeft, new Vector2(0f, -50f), new Vector2(BarWidth, 32f), align);
+        status.color = new Color32(255, 220, 90);
+        // Single lines: a changed status is drawn without laying out words again.
+        title.wrap = false;
+        status.wrap = false;
+        return new Side { bar = bar, badge = badge, name = title, status = status };
+    }
+
+    static (Button, UiImage) MakeAbilityButton(Transform root, ButtonSpec spec, Vector2 pos)
+    {
+        var b = MakeButton(root, spec.name, spec.label, spec.keyLabel, spec.sends, pos, new Vector2(ButtonSize, ButtonSize), out var pie, withPie: true);
+        return (b, pie);
+    }
+
+    static Button MakeButton(Transform root, string name, string label, string keyLabel, KeyCode sends, Vector2 pos, Vector2 size)
+        => MakeButton(root, name, label, keyLabel, sends, pos, size, out _, withPie: false);
+
+    static Button MakeButton(Transform root, string name, string label, string keyLabel, KeyCode sends, Vector2 pos, Vector2 size, out UiImage pie, bool withPie)
+    {
+        var b = UiFactory.Button(root, name, null, Anchors.BottomRight, pos, size);
+        b.skin.normalSprite = null;
+        b.skin.normalColor = ButtonColor;
+        b.skin.pressedColor = ButtonPressed;
+        b.skin.disabledColor = ButtonGrey;
+        b.skin.cornerRadius = 18f;
+        pie = null;
+        if (withPie)
+        {
+            // Drawn under the labels: the fighter fills it as the cooldown passes.
+            pie = UiFactory.Stretch(b.transform, "Cooldown", 14f).gameObject.AddComponent<UiImage>();
+            pie.fillMethod = FillMethod.Radial360;
+            pie.color = PieReady;
+            pie.fillAmount = 1f;
+            pie.raycastTarget = false;
+        }
+        UiFactory.Text(b.transform, "Label", label, 26f, Anchors.Center, new Vector2(0f, 10f), new Vector2(size.X, 34f)).rectTransform.pivot = Anchors.Center;
+        var key = UiFactory.Text(b.transform, "Key", keyLabel, 22f, Anchors.Bottom, new Vector2(0f, 8f), new Vector2(size.X, 28f));
+        key.rectTransform.pivot = Anchors.Bottom;
+        key.color = new Color32(255, 225, 120);
+        TouchKey.Attach(b, sends, null);
+        return b;
+    }
+}
