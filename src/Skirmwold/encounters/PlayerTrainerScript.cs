@@ -27,6 +27,9 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     public static GameObject voxlet_player;
 
     public event Action OnFightCatchStart;
+    /// <summary>Binds the archetype's fight screen to the two fighters, before the player's fighter takes its
+    /// bars and button images; set by the scene that builds the screen.</summary>
+    public Action<Voxlets, Voxlets> bindFightScreen;
 
     public CharacterInputController cic;
     public MouseLook[] ml = Array.Empty<MouseLook>();
@@ -251,6 +254,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         }
         fight_canvas = canvas_battles[index];
         if (fight_canvas != null) fight_canvas.enabled = true;
+        bindFightScreen?.Invoke(bp, enemy);
         // Without a fight screen there are no buttons to hand over.
         if (AbilitysImagesMeleeVoxlet.Length > 0) bp.SetButtons(AbilitysImagesMeleeVoxlet);
         bp.SetPBP(playerBars[index]);

@@ -23,20 +23,29 @@ public sealed class FightEndToEndTests
     }
 
     [WindowFact]
-    public void MidFightTheVoxletIsSeenFromBehindWithBothHealthLabels()
+    public void MidFightTheFightScreenShowsBothHealthBarsAndTheMeleeButtons()
     {
         using var dir = new TempDir();
         var run = Play(dir, 1150, "mid.png");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Matches("Fight: Rat against (Bulb|Eve|Rat|Frog|Lightres)", log);
+        Assert.Matches("Fight: A Rat:0 HP [0-9.]+ vs B (Bulb|Eve|Rat|Frog|Lightres):[0-2] HP", log);
         Assert.DoesNotContain("Fight over", log);
 
         var img = PngImage.Read(dir.File("mid.png"));
         Assert.True(img.Pixels.Distinct().Count() > 50, "the picture should not be blank");
-        // The player's health label, top left, is a dark box over the sky.
-        int dark = img.Count(c => c.r < 100 && c.g < 100 && c.b < 120, 30, 24, 300, 50);
-        Assert.True(dark > 270 * 26 / 2, $"health label: {dark} dark pixels");
+        // 1280x720: the player's green bar at the top left, the opponent's red bar at the top right, and the
+        // strike, area and charge buttons (dark boxes) at the bottom right.
+        int green = img.Count(c => c.g > 150 && c.r < 120 && c.b < 120, 130, 62, 430, 74);
+        int red = img.Count(c => c.r > 180 && c.g < 110 && c.b < 100, 850, 62, 1150, 74);
+        Assert.True(green > 300 * 12 / 2, $"player's bar: {green} green pixels");
+        Assert.True(red > 300 * 12 / 2, $"opponent's bar: {red} red pixels");
+        foreach (int x in new[] { 805, 920, 1035 })
+        {
+            int dark = img.Count(c => c.r < 140 && c.g < 150 && c.b < 160 && Math.Abs(c.r - c.g) < 30, x, 590, x + 80, 670);
+            Assert.True(dark > 80 * 80 / 3, $"ability button at x {x}: {dark} dark pixels");
+        }
     }
 
     [WindowFact]

@@ -38,8 +38,7 @@ public static class EncounterSetup
         figure.SetActive(false);
         trainer.full_telo = figure;
         trainer.dressInSkin = skin => TrainerFigure.ApplySkin(figure, skin);
-        // The melee fight screen goes here: trainer.canvas_battles[PlayerTrainerScript.MeleeCanvas], its pbps and
-        // playerBars entries and AbilitysImagesMeleeVoxlet. Without it the trainer draws plain health labels.
+        FightScreen(trainer);
 
         controller.map = map;
         controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
@@ -48,6 +47,35 @@ public static class EncounterSetup
         string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
         BotTrainer(trainer, controller, eg, map, kind);
         return trainer;
+    }
+
+    /// <summary>The melee fight screen, hidden until a fight: bars, cooldown buttons, statuses, the arrow, and the
+    /// fight log (every hit and status in the game log, the last lines under F3).</summary>
+    static void FightScreen(PlayerTrainerScript trainer)
+    {
+        var screen = FightCanvasLayout.Build(FightCanvasLayout.Melee);
+        var canvas = screen.GetComponent<Canvas>();
+        canvas.enabled = false;
+        var log = screen.gameObject.AddComponent<FightLog>();
+        int melee = PlayerTrainerScript.MeleeCanvas;
+        trainer.canvas_battles[melee] = canvas;
+        trainer.pbps[melee] = screen.enemy.bar;
+        trainer.playerBars[melee] = screen.player.bar;
+        trainer.bindFightScreen = (player, enemy) =>
+        {
+            var view = player.GetComponentInChildren<Camera>(includeInactive: true) ?? Camera.main;
+            screen.Bind(player, enemy, view);
+            var tally = new FightTally();
+            player.tally = tally;
+            if (enemy != null) enemy.tally = tally;
+        };
+        // The records and the log are read once the fighters are in the fight, with their records and hit points set.
+        trainer.OnFightCatchStart += () =>
+        {
+            if (!PlayerTrainerScript.fightIsGoing || screen.PlayerFighter == null || screen.EnemyFighter == null) return;
+            screen.ShowRecords();
+            log.Bind(screen.PlayerFighter, screen.EnemyFighter, screen.PlayerFighter.tally);
+        };
     }
 
     static IWalkingVoxlet PlayerWalker(VoxletInfo info, Vector3 at, BlocksMap map)

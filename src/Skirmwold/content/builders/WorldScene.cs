@@ -72,6 +72,7 @@ public static class WorldScene
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
         hud.turnsWithWindow = true;
+        hud.gameObject.AddComponent<HiddenDuringFight>();
         var menu = UiFactory.Button(hud.transform, "Menu", "Menu", Anchors.TopRight, new Vector2(-24, -24), new Vector2(180, 64), 30);
         var builder = controller.builder;
         menu.onClick += () => builder.menuSave();

@@ -61,6 +61,13 @@ public sealed class FightCanvas : Behaviour
         playerStatus = enemyStatus = -1;
     }
 
+    /// <summary>Shows both records again, for a fighter whose record arrives when the fight begins.</summary>
+    public void ShowRecords()
+    {
+        if (PlayerFighter != null) nameA = ShowRecord(player, PlayerFighter);
+        if (EnemyFighter != null) nameB = ShowRecord(enemy, EnemyFighter);
+    }
+
     static string ShowRecord(FightCanvasLayout.Side side, Voxlets v)
     {
         var info = v.stats;
