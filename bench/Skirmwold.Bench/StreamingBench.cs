@@ -66,7 +66,7 @@ public class StreamingBench
             () => new StreamingBench(), b =>
             {
                 b.LoadStartArea();
-                for (int i = 0; i < 10; i++) b.host.Frame(0.02f);
+                for (int i = 0; i < 50; i++) b.host.Frame(0.02f); // the bot trainer takes his place and his challenge shows first
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < 100; i++) b.host.Frame(0.02f);
                 return (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
