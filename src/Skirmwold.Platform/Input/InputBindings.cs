@@ -19,6 +19,11 @@ public sealed class InputBindings
     public readonly Dictionary<string, List<KeyCode>> buttons = new()
     {
         ["Jump"] = new() { KeyCode.Space },
+        // A fighter's abilities on the desktop; they press the codes the fight screen's buttons send.
+        ["Strike"] = new() { KeyCode.Mouse0 },
+        ["Area"] = new() { KeyCode.Mouse1 },
+        ["Charge"] = new() { KeyCode.Q },
+        ["Ultimate"] = new() { KeyCode.R },
     };
 
     /// <summary>Mouse motion in pixels times this gives "Mouse X" and "Mouse Y" while the cursor is locked.</summary>

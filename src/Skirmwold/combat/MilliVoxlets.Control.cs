@@ -117,14 +117,14 @@ public partial class MilliVoxlets
         }
         if (!InAction)
         {
-            // Desktop: left click strikes, right click the area effect, Q charges, R the ultimate; the
-            // touch controls send P, N, F and Y.
+            // P strikes, N the area effect, F charges, Y the ultimate: the fight screen's buttons send these, and
+            // the desktop's bound keys press them too (FightKeys).
             PlayerInputControll();
             SetLooks(true, true);
-            if ((Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.P)) && !isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) { MilliAttack(); return; }
-            if ((Input.GetMouseButtonDown(1) || Input.GetKeyDown(KeyCode.N)) && !isAOEOnCooldown && Grounded) { StartUseAOE(); return; }
-            if ((Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.Y)) && UltimateMayStart()) { StartUsingUltimate(); return; }
-            if ((Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.F)) && !isCharged && !isChargeOnCooldown && Grounded) StartCharge();
+            if (Input.GetKeyDown(KeyCode.P) && !isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) { MilliAttack(); return; }
+            if (Input.GetKeyDown(KeyCode.N) && !isAOEOnCooldown && Grounded) { StartUseAOE(); return; }
+            if (Input.GetKeyDown(KeyCode.Y) && UltimateMayStart()) { StartUsingUltimate(); return; }
+            if (Input.GetKeyDown(KeyCode.F) && !isCharged && !isChargeOnCooldown && Grounded) StartCharge();
             return;
         }
         if (isCharged && !isMeleeAttacking && !isUsingAOE)

@@ -137,17 +137,31 @@ public sealed class FightCanvasTests
         Assert.True(s.a.isMeleeAttacking || s.a.isMeleeAttackOnCooldown, "the button's key code reached the fighter");
     }
 
-    public static TheoryData<KeyCode, string> DesktopKeys => new() { { KeyCode.Mouse0, "strike" }, { KeyCode.Mouse1, "area" }, { KeyCode.Q, "charge" } };
+    // The default keys, and keys rebound in the host's binding table (the old key then does nothing).
+    public static TheoryData<KeyCode, string, string> DesktopKeys => new()
+    {
+        { KeyCode.Mouse0, "strike", null }, { KeyCode.Mouse1, "area", null }, { KeyCode.Q, "charge", null },
+        { KeyCode.E, "strike", "Strike" }, { KeyCode.Z, "charge", "Charge" },
+    };
 
     [Theory]
     [MemberData(nameof(DesktopKeys))]
-    public void DesktopKeysStartTheirAbility(KeyCode desktop, string ability)
+    public void DesktopKeysStartTheirAbility(KeyCode desktop, string ability, string reboundButton)
     {
         var s = Screen.Make();
         FightWorld.Freeze(s.b);
         new GameObject("keys").AddComponent<FightKeys>();
         s.w.Step(0.5f);
         var input = s.w.host.Input;
+        if (reboundButton != null)
+        {
+            var old = input.bindings.buttons[reboundButton][0];
+            input.bindings.buttons[reboundButton] = new List<KeyCode> { desktop };
+            input.raw.pressedThisFrame.Add(old);
+            s.w.host.Frame(0.02f);
+            s.w.host.Frame(0.02f);
+            Assert.False(s.a.isMeleeAttacking || s.a.isCharged, $"{old} is no longer bound to {reboundButton}");
+        }
         // Away from every widget: the top of the window's middle.
         input.raw.pointer = new Vector2(input.screenWidth / 2f, input.screenHeight / 3f);
         input.raw.pressedThisFrame.Add(desktop);

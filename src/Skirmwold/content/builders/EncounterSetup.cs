@@ -57,6 +57,7 @@ public static class EncounterSetup
         var canvas = screen.GetComponent<Canvas>();
         canvas.enabled = false;
         var log = screen.gameObject.AddComponent<FightLog>();
+        screen.gameObject.AddComponent<FightKeys>().active = () => PlayerTrainerScript.fightIsGoing;
         int melee = PlayerTrainerScript.MeleeCanvas;
         trainer.canvas_battles[melee] = canvas;
         trainer.pbps[melee] = screen.enemy.bar;
