@@ -9,13 +9,19 @@ public static class FightBench
 {
     const float Step = 0.02f;
 
-    public static IEnumerable<(string, Func<double>, string)> QuickFigures()
+    public static IEnumerable<Figure> QuickFigures()
     {
-        yield return ("fight.frame_us", () => FrameP99(), "us");
-        yield return ("fight.sim_speedup", () => SimSpeedup(), "x");
-        yield return ("fight.hit_test_us", () => HitTest(), "us");
-        yield return ("fight.frame_alloc", () => FrameAlloc(), "B");
-        yield return ("fight.canvas_frame_alloc", () => FrameAlloc(withCanvas: true), "B");
+        yield return Figure.Timing("fight.frame_us", "us", "game logic of one fight frame, both fighters and their effects: the 99th percentile over a whole Bulb:0 vs Rat:1 fight",
+            FrameP99);
+        // Warmed like a timing: a fight lab run is many fights in one process.
+        yield return Figure.Timing("fight.sim_speedup", "x", "simulated fight seconds per wall-clock second over five whole fights (the fight lab's speed)",
+            SimSpeedup);
+        yield return Figure.Timing("fight.hit_test_us", "us", "one strike's box overlap among about 50 colliders (mean of 100,000)",
+            HitTest);
+        yield return Figure.Once("fight.frame_alloc", "B", "managed memory allocated per fight frame until one side has lost (mean)",
+            () => 0, _ => FrameAlloc());
+        yield return Figure.Once("fight.canvas_frame_alloc", "B", "the same with the fight screen bound to the fighters",
+            () => 0, _ => FrameAlloc(withCanvas: true));
     }
 
     static (GameHost host, BotFight fight) Start(int seed, bool withCanvas = false)
