@@ -142,6 +142,39 @@ public sealed class MeleeFighterTests
     }
 
     [Fact]
+    public void AStrikeLandingAfterItsSideLeftTheFightStartsNoTickerAndKeepsItsAreaEffect()
+    {
+        var w = FightWorld.Make().Begin();
+        FightWorld.Freeze(w.b);
+        w.a.CreateAOEToFrogUltimate();
+        var aoe = w.a.pooledAOE;
+        w.Step(0.1f);
+        w.a.Out_Battle(false);
+        w.b.Out_Battle(false);
+        w.Step(0.1f);
+        int routines = w.host.Routines.Count;
+
+        // The killing blow's hit event comes after both sides have left: its cooldown ticks nothing.
+        w.a.SetCooldownOnMeleeAttack();
+        w.Step(0.1f);
+        Assert.Equal(routines, w.host.Routines.Count);
+
+        // The area effect waits, hidden, for the next fight and is placed again there.
+        Assert.True(aoe.IsAlive());
+        Assert.False(aoe.gameObject.activeSelf);
+        w.Begin();
+        w.a.CreateAOEToFrogUltimate();
+        Assert.Same(aoe, w.a.pooledAOE);
+        Assert.True(aoe.gameObject.activeSelf);
+        Assert.Equal(w.a.damageFromAOE, aoe.damage);
+
+        // Gone with its fighter.
+        EngineObject.Destroy(w.a.gameObject);
+        w.Step(0.05f);
+        Assert.False(aoe.IsAlive());
+    }
+
+    [Fact]
     public void AStrikeWithoutItsEndEventEndsWhenTheAnimatorLeavesTheState()
     {
         var w = FightWorld.Make();
