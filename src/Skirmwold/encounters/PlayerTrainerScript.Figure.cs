@@ -1,3 +1,5 @@
+using Skirmwold.Character;
+
 namespace Skirmwold.Encounters;
 
 // The full-body figure stands where the trainer stopped, often between the fight camera and the fighters.
@@ -9,6 +11,7 @@ public sealed partial class PlayerTrainerScript
     public const float FighterSightHeight = 0.5f;
 
     MeshRenderer[] figureRenderers;
+    MeshRenderer figureShadow;
     bool figureHidden;
 
     /// <summary>The figure is hidden while it blocks the fight camera's view of either fighter.</summary>
@@ -19,7 +22,11 @@ public sealed partial class PlayerTrainerScript
         if (full_telo == null || !full_telo.activeInHierarchy) return;
         var cam = GameHost.Current.Rendering.ActiveCamera;
         if (cam == null) return;
-        figureRenderers ??= full_telo.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        if (figureRenderers == null)
+        {
+            figureRenderers = full_telo.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+            figureShadow = GetComponent<CharacterCollider>()?.shadow;
+        }
         var eye = cam.transform.position;
         float room = FigureClearance + (figureHidden ? FigureShowMargin : 0f);
         bool blocks = Blocks(eye, player, room) || Blocks(eye, enemy, room);
@@ -51,5 +58,7 @@ public sealed partial class PlayerTrainerScript
         figureHidden = !on;
         if (figureRenderers == null) return;
         foreach (var r in figureRenderers) if (r != null) r.enabled = on;
+        // A shadow with nobody above it would look like a hole in the ground.
+        if (figureShadow != null) figureShadow.enabled = on;
     }
 }

@@ -174,6 +174,8 @@ public sealed class EncounterFlowTests
         w.Step(0.1f);
         Assert.True(t.FigureHidden);
         Assert.All(figure, r => Assert.False(r.enabled));
+        var shadow = w.player.GetComponent<CharacterCollider>().shadow;
+        Assert.False(shadow.enabled);
 
         // Well off to the side, he shows again.
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fighter - eye)) * 6f;
@@ -189,6 +191,7 @@ public sealed class EncounterFlowTests
         Assert.True(w.FightToTheEnd());
         Assert.False(t.FigureHidden);
         Assert.All(figure, r => Assert.True(r.enabled));
+        Assert.True(shadow.enabled);
     }
 
     [Fact]
