@@ -79,6 +79,13 @@ public partial class MilliVoxlets : Voxlets
         StopCharge();
         base.OnDisable();
         isMeleeAttacking = isUsingAOE = false;
+        // Kept for the next fight: destroying it here would allocate in the frame the fight ends.
+        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
         if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
         pooledAOE = null;
     }
@@ -155,6 +162,8 @@ public partial class MilliVoxlets : Voxlets
     {
         if (pooledAOE.IsAlive())
         {
+            // Hidden since an earlier fight (or its last freeze): the damage may have grown since.
+            if (!pooledAOE.gameObject.activeSelf) pooledAOE.InitializeAbility(damageFromAOE, this);
             pooledAOE.Replace_And_Reset_Ability(target);
             return;
         }

@@ -14,6 +14,8 @@ public class NONTargetAbility : Behaviour
     public Vector3 size_box = new(2.5f, 2f, 2.5f);
     public Vector3 start_pos_box = new(0f, 1f, 0f);
     public Voxlets parent_voxlet;
+    /// <summary>The ground marker under the box, shown while a hit is pending so the target can step out.</summary>
+    public GameObject marker;
 
     protected readonly List<Voxlets> hits = new(4);
     bool due;
@@ -40,6 +42,7 @@ public class NONTargetAbility : Behaviour
         OnPlaced();
         if (time_delay > 0f) CallIn(time_delay);
         else ActionAbility();
+        ShowMarker();
     }
 
     /// <summary>Placed (again): anything a previous placement left pending is dropped.</summary>
@@ -62,9 +65,19 @@ public class NONTargetAbility : Behaviour
         if (!due || GameHost.Current.Clock.time + 1e-6 < dueAt) return;
         due = false;
         OnDue();
+        ShowMarker();
     }
 
-    protected internal override void OnDisable() => due = false;
+    protected internal override void OnDisable()
+    {
+        due = false;
+        ShowMarker();
+    }
+
+    void ShowMarker()
+    {
+        if (marker != null && marker.activeSelf != due) marker.SetActive(due);
+    }
 
     /// <summary>The opposing Voxlets in the box now, into <see cref="hits"/>.</summary>
     protected int HitTest() => Voxlets.OverlapVoxlets(size_box, start_pos_box, false, transform, layer_to_check, hits);

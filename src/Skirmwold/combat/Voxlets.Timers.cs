@@ -17,10 +17,12 @@ public abstract partial class Voxlets
 
     protected static bool Reached(double at) => Now + TimeEpsilon >= at;
 
+    /// <summary>Starts the ticker unless it runs; a side that has left the fight (the killing blow's own
+    /// cooldown) starts none, and the next fight's enable forgets what it set.</summary>
     protected void EnsureTimerTicker()
     {
         if (timerTicker != null && timerTicker.IsRunning) return;
-        timerTicker = gameObject.activeInHierarchy ? StartRoutine(TickTimers()) : null;
+        timerTicker = isActiveAndEnabled ? StartRoutine(TickTimers()) : null;
     }
 
     /// <summary>Every timed state forgotten without its ending (a new fight, or leaving one).</summary>

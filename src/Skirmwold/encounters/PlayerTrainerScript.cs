@@ -93,6 +93,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         {
             if (pokedex.IsAlive() && pokedex.fightOfferOpen) pokedex.DisableFightButtonAndEnemyInforamation();
             if (fightIsGoing && player.IsAlive()) YawTurn.Toward(transform, player.transform.position, Time.deltaTime * TurnToVoxlet);
+            if (fightIsGoing) KeepFigureOutOfView();
             return;
         }
         if (Input.GetKeyDown(KeyCode.G) && pokedex.IsAlive()) pokedex.ToggleSummon();
@@ -226,6 +227,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         if (cic != null) cic.enabled = on;
         if (not_full_telo != null) not_full_telo.SetActive(on);
         if (full_telo != null) full_telo.SetActive(!on);
+        if (figureHidden) ShowFigure(true);
         if (builder != null) builder.enabled = on;
         if (cm != null) cm.enabled = on;
         if (gameGui != null) gameGui.SetActive(on);

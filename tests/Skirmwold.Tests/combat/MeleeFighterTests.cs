@@ -103,6 +103,77 @@ public sealed class MeleeFighterTests
         Assert.Equal(move, w.b.MoveSpeed, 4);
     }
 
+    public static TheoryData<string, float, float> AreaMarkerCases => new()
+    {
+        // Kind, delay, how long after the first hit the effect still acts.
+        { "Eve", AreaEffects.StunDelay, 0f },
+        { "Rat", AreaEffects.BlastDelay, 0f },
+        { "Bulb", AreaEffects.FreezeDelay, FreezeAOE.LifeTime - 0.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AreaMarkerCases))]
+    public void TheGroundMarkerShowsWhileTheAreaEffectIsPendingAndGoesWithIt(string kind, float delay, float actsFor)
+    {
+        var w = FightWorld.Make(kind, 0, "Rat", 0).Begin();
+        FightWorld.Freeze(w.b);
+        w.a.damageFromAOE = 0f;
+        w.a.positionToAOE = w.b.transform.position;
+        w.a.CreateAOEToFrogUltimate();
+        var aoe = w.a.pooledAOE;
+        Assert.NotNull(aoe.marker);
+        var renderer = aoe.marker.GetComponent<MeshRenderer>();
+        Assert.True(renderer.material.translucent);
+        Assert.InRange(aoe.marker.transform.position.Y - aoe.transform.position.Y, 0f, 0.1f);
+
+        w.Step(delay / 2f);
+        Assert.True(aoe.marker.activeInHierarchy);
+        w.Step(delay / 2f + 0.05f + actsFor);
+        Assert.Equal(actsFor > 0f, aoe.marker.activeInHierarchy);
+        w.Step(0.5f);
+        Assert.False(aoe.marker.activeInHierarchy);
+
+        // Placed again it shows again, and leaving the fight takes it away.
+        w.a.CreateAOEToFrogUltimate();
+        Assert.True(aoe.marker.activeInHierarchy);
+        w.a.enabled = false;
+        w.Step(0.05f);
+        Assert.False(aoe.marker.IsAlive() && aoe.marker.activeInHierarchy);
+    }
+
+    [Fact]
+    public void AStrikeLandingAfterItsSideLeftTheFightStartsNoTickerAndKeepsItsAreaEffect()
+    {
+        var w = FightWorld.Make().Begin();
+        FightWorld.Freeze(w.b);
+        w.a.CreateAOEToFrogUltimate();
+        var aoe = w.a.pooledAOE;
+        w.Step(0.1f);
+        w.a.Out_Battle(false);
+        w.b.Out_Battle(false);
+        w.Step(0.1f);
+        int routines = w.host.Routines.Count;
+
+        // The killing blow's hit event comes after both sides have left: its cooldown ticks nothing.
+        w.a.SetCooldownOnMeleeAttack();
+        w.Step(0.1f);
+        Assert.Equal(routines, w.host.Routines.Count);
+
+        // The area effect waits, hidden, for the next fight and is placed again there.
+        Assert.True(aoe.IsAlive());
+        Assert.False(aoe.gameObject.activeSelf);
+        w.Begin();
+        w.a.CreateAOEToFrogUltimate();
+        Assert.Same(aoe, w.a.pooledAOE);
+        Assert.True(aoe.gameObject.activeSelf);
+        Assert.Equal(w.a.damageFromAOE, aoe.damage);
+
+        // Gone with its fighter.
+        EngineObject.Destroy(w.a.gameObject);
+        w.Step(0.05f);
+        Assert.False(aoe.IsAlive());
+    }
+
     [Fact]
     public void AStrikeWithoutItsEndEventEndsWhenTheAnimatorLeavesTheState()
     {

@@ -156,6 +156,45 @@ public sealed class EncounterFlowTests
     }
 
     [Fact]
+    public void TheTrainersFigureHidesOnlyWhileItStandsBetweenTheFightCameraAndAFighter()
+    {
+        using var w = new EncounterWorld();
+        w.SummonAndGrow();
+        AimAndFight(w);
+        var t = w.trainer;
+        var figure = t.full_telo.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(figure);
+        var eye = GameHost.Current.Rendering.ActiveCamera.transform.position;
+        var fighter = t.player.transform.position;
+        var ground = t.transform.position.Y;
+
+        // Halfway along the camera's line of sight to his own Voxlet.
+        var between = (eye + fighter) / 2f;
+        t.transform.position = new Vector3(between.X, ground, between.Z);
+        w.Step(0.1f);
+        Assert.True(t.FigureHidden);
+        Assert.All(figure, r => Assert.False(r.enabled));
+        var shadow = w.player.GetComponent<CharacterCollider>().shadow;
+        Assert.False(shadow.enabled);
+
+        // Well off to the side, he shows again.
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fighter - eye)) * 6f;
+        t.transform.position = new Vector3(between.X + side.X, ground, between.Z + side.Z);
+        w.Step(0.1f);
+        Assert.False(t.FigureHidden);
+        Assert.All(figure, r => Assert.True(r.enabled));
+
+        // Hidden when the fight ends, he is whole for the next one.
+        t.transform.position = new Vector3(between.X, ground, between.Z);
+        w.Step(0.1f);
+        Assert.True(t.FigureHidden);
+        Assert.True(w.FightToTheEnd());
+        Assert.False(t.FigureHidden);
+        Assert.All(figure, r => Assert.True(r.enabled));
+        Assert.True(shadow.enabled);
+    }
+
+    [Fact]
     public void ALostFightWaitsOnTheDefeatPanelThenMarksTheRecordDeadAndEnds()
     {
         using var w = new EncounterWorld();
