@@ -19,9 +19,9 @@ public sealed partial class PhysicsWorld
     float[] sweepKeys = new float[64];
     int[] sweepOrder = new int[64];
     long[] candidates = new long[64];
-    // Sized for a few dozen pairs, so the first contacts of a scene do not grow them.
-    readonly List<Contact> contacts = new(64);
-    readonly Dictionary<(long, long), int> contactIndex = new(64);
+    // Sized for a few hundred pairs, so the contacts of a scene do not grow them while it plays.
+    readonly List<Contact> contacts = new(256);
+    readonly Dictionary<(long, long), int> contactIndex = new(256);
     int passStamp;
 
     /// <summary>Number of overlapping trigger pairs after the last pass.</summary>

@@ -25,6 +25,20 @@ public sealed class Mesh : EngineObject
 
     public Mesh() { name = "Mesh"; }
 
+    /// <summary>A unit square on the ground plane facing up (clockwise seen from above), white, with uvs over
+    /// the whole texture: shadows and ground markers.</summary>
+    public static Mesh GroundSquare(string name)
+    {
+        var mesh = new Mesh { name = name };
+        mesh.SetVertices(new List<Vector3> { new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f) });
+        mesh.SetNormals(new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
+        mesh.SetUVs(new List<Vector2> { new(0, 1), new(1, 1), new(1, 0), new(0, 0) });
+        mesh.SetColors(new List<Color32> { Color32.White, Color32.White, Color32.White, Color32.White });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     public int vertexCount => vertices.Length;
     public int subMeshCount
     {

@@ -41,11 +41,17 @@ public sealed class SaveSafetyEndToEndTests
         using var dir = new TempDir();
         using (var game = new RunningGame(dir.Path, "--new-game", "Bird", "--fixed-dt", "0.02", "--autosave", "1"))
         {
+            // The second autosave after the loaded line: the first may have begun while the world still loaded,
+            // when the trainer's place is not saved yet.
             game.WaitForLog(lines =>
             {
                 int loaded = Array.FindIndex(lines, l => l.Contains(WorldLoaded, StringComparison.Ordinal));
-                return loaded >= 0 && Array.FindIndex(lines, loaded, l => l.Contains("Autosave: saved in ", StringComparison.Ordinal)) > loaded;
-            }, "an autosave after the world loaded");
+                if (loaded < 0) return false;
+                int saves = 0;
+                for (int i = loaded + 1; i < lines.Length; i++)
+                    if (lines[i].Contains("Autosave: saved in ", StringComparison.Ordinal)) saves++;
+                return saves >= 2;
+            }, "an autosave begun after the world loaded");
             game.Signal(RunningGame.SIGKILL);
             Assert.NotEqual(0, game.WaitForExit());
         }

@@ -17,7 +17,8 @@ public sealed class WorldIdleFrameTests
         SceneCatalog.RegisterAll();
         host.LoadSceneNow(Scenes.Find(NewGameSteps.WorldScene));
         while (!Generator.load_blocks) host.Frame(0.02f);
-        for (int i = 0; i < 50; i++) host.Frame(0.02f);
+        // Settled: the last chunks meshed, the bot trainer standing, his challenge shown.
+        for (int i = 0; i < 300; i++) host.Frame(0.02f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) host.Frame(0.02f);

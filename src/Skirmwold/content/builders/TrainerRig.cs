@@ -89,14 +89,7 @@ public static class TrainerRig
         var go = new GameObject("Shadow");
         go.transform.SetParent(parent, false);
         go.transform.localScale = new Vector3(ShadowSize);
-        var mesh = new Mesh { name = "blob shadow" };
-        // A flat square facing up, clockwise seen from above.
-        mesh.SetVertices(new List<Vector3> { new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f) });
-        mesh.SetNormals(new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
-        mesh.SetUVs(new List<Vector2> { new(0, 1), new(1, 1), new(1, 0), new(0, 0) });
-        mesh.SetColors(new List<Color32> { Color32.White, Color32.White, Color32.White, Color32.White });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
-        mesh.RecalculateBounds();
+        var mesh = Mesh.GroundSquare("blob shadow");
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = new Material("blob shadow", ShadowTexture()) { translucent = true, color = new Color32(0, 0, 0, 110) };

@@ -48,18 +48,7 @@ public static class AreaEffects
         return go;
     }
 
-    static Mesh MarkerMesh()
-    {
-        var mesh = new Mesh { name = "area marker" };
-        // A unit square facing up, clockwise seen from above.
-        mesh.SetVertices(new List<Vector3> { new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f) });
-        mesh.SetNormals(new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
-        mesh.SetUVs(new List<Vector2> { new(0, 1), new(1, 1), new(1, 0), new(0, 0) });
-        mesh.SetColors(new List<Color32> { Color32.White, Color32.White, Color32.White, Color32.White });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    static Mesh MarkerMesh() => Mesh.GroundSquare("area marker");
 
     static Material MarkerMaterial(string name, Color32 color)
         => new(name, MarkerTexture) { translucent = true, color = color, fog = false };
