@@ -22,11 +22,7 @@ public class RebuildBench
     public void BuildAndDropWorlds()
     {
         var host = new GameHost(new HeadlessBackend());
-        var store = KeyValueStore.InMemory();
-        store.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
-        store.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
-        store.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
-        KeyValueStore.Current = store;
+        KeyValueStore.Current = StreamingBench.SeededStore();
         GameRandom.SeedShared(1);
         SceneCatalog.RegisterAll();
         LoadWorld(host);
@@ -63,11 +59,7 @@ public class RebuildBench
     public (double heapPerThousand, double meshMb) Walk()
     {
         using var host = new GameHost(new HeadlessBackend());
-        var store = KeyValueStore.InMemory();
-        store.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
-        store.SetFloat(NoiseSeeds.OffsetYKey, -12.25f);
-        store.SetFloat(NoiseSeeds.CoefficientKey, 0.618034f);
-        KeyValueStore.Current = store;
+        KeyValueStore.Current = StreamingBench.SeededStore();
         GameRandom.SeedShared(4);
         SceneCatalog.RegisterAll();
         LoadWorld(host);

@@ -11,7 +11,8 @@ public class StreamingBench
     GameHost host;
     public int loadFrames;
 
-    static KeyValueStore SeededStore()
+    /// <summary>A store with fixed noise seeds, so every run builds the same world.</summary>
+    internal static KeyValueStore SeededStore()
     {
         var store = KeyValueStore.InMemory();
         store.SetFloat(NoiseSeeds.OffsetXKey, 37.5f);
