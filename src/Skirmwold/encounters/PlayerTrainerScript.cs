@@ -50,6 +50,8 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     public CanvasController pokedex;
     public EnemyGenerator eg;
     public readonly List<TrainerScript> bots_in_colliderNow = new();
+    /// <summary>Wild Voxlets near the player now, kept by the wild Voxlets themselves.</summary>
+    public readonly List<WildVoxlet> animals_in_colliderNow = new();
     public Transform camera_player;
     public Voxlets enemy, player;
     public TrainerScript enemyTrainer;
@@ -131,6 +133,14 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     }
 
     public void RemoveAtList(TrainerScript bot) => bots_in_colliderNow.Remove(bot);
+
+    public void AddInListAnimal(WildVoxlet animal)
+    {
+        animals_in_colliderNow.Remove(animal);
+        animals_in_colliderNow.Add(animal);
+    }
+
+    public void RemoveAtListAnimal(WildVoxlet animal) => animals_in_colliderNow.Remove(animal);
 
     /// <summary>Whether a bot trainer is aimed at; with the action key the fight starts.</summary>
     public bool CheckFight()

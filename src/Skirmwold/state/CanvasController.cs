@@ -10,7 +10,7 @@ namespace Skirmwold.State;
 /// Voxlet chosen to summon and the one out (summoned beside the trainer, dismissed), the fight offer, the short
 /// prompts (not enough energy and the like) and the energy a fight costs.
 /// </summary>
-public class CanvasController : Behaviour
+public partial class CanvasController : Behaviour
 {
     public const string NotEnoughEnergy = "Not enough energy: a fight costs one unit";
     public const float MessageSeconds = 3f, SummonRadius = 2.5f;
