@@ -16,6 +16,8 @@ public sealed class EnemyGenerator : Behaviour
     /// <summary>The show/hide signal: false at the start of a fight or catch, true at its end.</summary>
     public event Action<bool> VoxletsShowHide;
     public readonly List<TrainerScript> trainers_in_world = new();
+    /// <summary>The wild Voxlets placed and not yet gone.</summary>
+    public readonly List<WildVoxlet> wild_in_world = new();
     public CanvasController pokedex;
     public Transform player;
     public PlayerTrainerScript playerTrainer;

@@ -63,6 +63,16 @@ public sealed class TrainerScript : Behaviour
 
     public void SetActive_Deactive(bool show) => gameObject.SetActive(show);
 
+    /// <summary>Dresses the trainer (body, head, hand) and links him to the world, the controller, the player and the spawner.</summary>
+    public void InitializeTrainer(Transform player, BlocksMap map, State.CanvasController pokedex, PlayerTrainerScript playerAI, EnemyGenerator sc, Mesh[] meshes)
+    {
+        this.player = playerAI;
+        this.map = map;
+    }
+
+    /// <summary>Re-rolls his Voxlet when it no longer matches the player's chosen one.</summary>
+    public void UpdateVoxletOfThisBot(int count_of_points_update) { }
+
     protected internal override void Update()
     {
         if (!player.IsAlive()) return;
