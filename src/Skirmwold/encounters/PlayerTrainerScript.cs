@@ -55,6 +55,8 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     public Transform camera_player;
     public Voxlets enemy, player;
     public TrainerScript enemyTrainer;
+    /// <summary>The bot trainer or wild Voxlet offered now (for the highlight), none when nothing is.</summary>
+    public Transform aimedTarget;
     public int mask = ~0;
     /// <summary>Body meshes of the skins, indexed by the stored "Skin"; a figure to dress in it.</summary>
     public Mesh[] skinBodies = Array.Empty<Mesh>();
@@ -158,6 +160,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
             return false;
         }
         var bot = bots_in_colliderNow[index];
+        aimedTarget = bot.transform;
         string note = pv != null && voxlet_player.GetComponent<Voxlets>() == null ? $"{pv.getName()} cannot fight yet" : null;
         pokedex?.EnableFightButtonAndEnemyInformation(bot.voxlet.stats, note);
         if (ActionPressed()) TryStartFight(bot, pv);
@@ -166,6 +169,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
 
     void CloseOffer()
     {
+        aimedTarget = null;
         if (pokedex.IsAlive() && pokedex.fightOfferOpen) pokedex.DisableFightButtonAndEnemyInforamation();
     }
 

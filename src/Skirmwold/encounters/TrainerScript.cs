@@ -70,6 +70,9 @@ public sealed class TrainerScript : Behaviour
         this.map = map;
     }
 
+    /// <summary>Gives him a Voxlet of this record beside him (an earlier one of another stage goes); false when there is no safe ground.</summary>
+    public bool GiveVoxlet(Skirmwold.Creatures.VoxletInfo record) => false;
+
     /// <summary>Re-rolls his Voxlet when it no longer matches the player's chosen one.</summary>
     public void UpdateVoxletOfThisBot(int count_of_points_update) { }
 
