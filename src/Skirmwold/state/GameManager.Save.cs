@@ -23,6 +23,17 @@ public sealed partial class GameManager
         KeyValueStore.Current.Flush();
     }
 
+    /// <summary>
+    /// One trade of the economy (a purchase, award, evolution, deletion, revival or stat raise): the collection
+    /// and the resources written together and committed in one flush, so a crash leaves both sides or neither.
+    /// </summary>
+    public void SaveTrade()
+    {
+        WriteVoxlets();
+        WriteResources();
+        KeyValueStore.Current.Flush();
+    }
+
     void WriteVoxlets()
     {
         var records = new VoxletInfo[GetCountOfPlayerVoxlets()];
