@@ -111,8 +111,9 @@ public static class WanderSteering
         return bestYaw;
     }
 
-    /// <summary>How far along the heading the first column whose surface near the feet is dry land lies; MaxValue
-    /// when the way meets a bank too high, an unloaded column, or nothing within range.</summary>
+    /// <summary>How far the first column along the heading whose surface near the feet is dry land lies (to its
+    /// centre, so of two headings meeting the same bank the straighter wins); MaxValue when the way meets a bank
+    /// too high, an unloaded column, or nothing within range.</summary>
     static float ShoreDistance(BlocksMap map, Vector3 position, int feet, float yaw)
     {
         float a = yaw * Mathx.Deg2Rad, dx = MathF.Sin(a), dz = MathF.Cos(a);
@@ -130,7 +131,7 @@ public static class WanderSteering
                 var cell = map.GetBlock(x, y, z);
                 if (cell.IsEmpty()) continue;
                 if (cell.IsFluid()) break;
-                return d;
+                return MathF.Sqrt((x - position.X) * (x - position.X) + (z - position.Z) * (z - position.Z));
             }
         }
         return float.MaxValue;
