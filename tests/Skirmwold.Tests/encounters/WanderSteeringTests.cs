@@ -164,4 +164,79 @@ public class WanderSteeringTests
         }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    // Three by three chunk columns of ground whose top is y 4.5 (the edge of the loaded world all round), with a
+    // pond two deep, a cliff three high down to the west, a wall two high and a plateau one high.
+    static readonly Vector3 WalkStart = new(24f, 4.5f, 20f);
+    static readonly (Vector3i min, Vector3i max) PondCells = (new(28, 3, 28), new(38, 4, 38));
+    const int CliffEdgeX = 12, WallZ = 14;
+
+    static BlocksMap WalkWorld()
+    {
+        var map = TestWorlds.Flat(5, columns: 3);
+        Characters.Fill(map, "Water", PondCells.min, PondCells.max);
+        Characters.Clear(map, new(0, 2, 0), new(CliffEdgeX, 4, 47));
+        Characters.Fill(map, "Stone0", new(14, 5, WallZ), new(44, 6, WallZ));
+        Characters.Fill(map, "Stone0", new(18, 5, 24), new(26, 5, 40));
+        return map;
+    }
+
+    [Fact]
+    public void ASteeredWalkerRoamsForAMinuteWithoutWaterFallsOrGettingStuck()
+    {
+        const float dt = 0.02f, speed = 3f, window = 5f;
+        var map = WalkWorld();
+        var motor = Characters.Walker(map, WalkStart);
+        motor.moveSpeed = speed;
+        motor.apply_jumping_inMotor = true;
+        var body = motor.character;
+        float heading = 0f, windowPath = 0f, nearestPond = float.MaxValue, nearestCliff = float.MaxValue, nearestWall = float.MaxValue;
+        int turns = 0, climbs = 0;
+        var last = WalkStart;
+        for (int frame = 0; frame < (int)(60f / dt); frame++)
+        {
+            if (frame % 10 == 0)
+            {
+                float next = WanderSteering.FreeYaw(map, motor.transform.position, heading);
+                if (next != heading) turns++;
+                heading = next;
+                float a = heading * Mathx.Deg2Rad;
+                motor.transform.rotation = Mathx.Euler(0f, heading, 0f);
+                motor.inputMoveDirection = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            }
+            Characters.Host.Frame(dt);
+
+            var p = motor.transform.position;
+            var knee = Vector3.Lerp(body.ColliderBottom, body.ColliderTop, CharacterInputController.WaterSampleFraction);
+            Assert.False(map.GetBlock(Mathx.RoundToInt(knee.X), Mathx.RoundToInt(knee.Y), Mathx.RoundToInt(knee.Z)).IsFluid(), $"in water at {p}, {frame * dt:0.00} s");
+            Assert.True(p.Y >= WalkStart.Y - 1f - 0.05f, $"fell to {p}, {frame * dt:0.00} s");
+            if (p.Y > WalkStart.Y + 0.9f && last.Y <= WalkStart.Y + 0.9f) climbs++;
+
+            var step = p - last;
+            step.Y = 0f;
+            windowPath += step.Length();
+            last = p;
+            if ((frame + 1) % (int)(window / dt) == 0)
+            {
+                // At least half the walking speed over every window: never pressed against a wall for long.
+                Assert.True(windowPath >= 0.5f * speed * window, $"only {windowPath:0.0} cells in the {window} s to {frame * dt:0.0} s, at {p}");
+                windowPath = 0f;
+            }
+            nearestPond = MathF.Min(nearestPond, DistanceToBox(p, PondCells.min, PondCells.max));
+            nearestCliff = MathF.Min(nearestCliff, MathF.Abs(p.X - (CliffEdgeX + 0.5f)));
+            nearestWall = MathF.Min(nearestWall, p.X >= 13.5f && p.X <= 44.5f ? MathF.Abs(p.Z - WallZ) : float.MaxValue);
+        }
+        // The walk came within look-ahead of all three and turned from them, and walked up the plateau's step.
+        float near = WanderSteering.LookAhead + 1f;
+        Assert.True(nearestPond < near && nearestCliff < near && nearestWall < near, $"pond {nearestPond:0.0}, cliff {nearestCliff:0.0}, wall {nearestWall:0.0}");
+        Assert.True(turns >= 3, $"{turns} turns");
+        Assert.True(climbs >= 1, $"{climbs} climbs");
+    }
+
+    static float DistanceToBox(Vector3 p, Vector3i min, Vector3i max)
+    {
+        float dx = MathF.Max(0f, MathF.Max(min.x - 0.5f - p.X, p.X - max.x - 0.5f));
+        float dz = MathF.Max(0f, MathF.Max(min.z - 0.5f - p.Z, p.Z - max.z - 0.5f));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 }
