@@ -167,7 +167,7 @@ public class WanderSteeringTests
 
     // Three by three chunk columns of ground whose top is y 4.5 (the edge of the loaded world all round), with a
     // pond two deep, a cliff three high down to the west, a wall two high and a plateau one high.
-    static readonly Vector3 WalkStart = new(24f, 4.5f, 20f);
+    static readonly Vector3 WalkStart = new(33f, 4.5f, 20f); // facing the pond, the wall behind
     static readonly (Vector3i min, Vector3i max) PondCells = (new(28, 3, 28), new(38, 4, 38));
     const int CliffEdgeX = 12, WallZ = 14;
 
@@ -177,7 +177,7 @@ public class WanderSteeringTests
         Characters.Fill(map, "Water", PondCells.min, PondCells.max);
         Characters.Clear(map, new(0, 2, 0), new(CliffEdgeX, 4, 47));
         Characters.Fill(map, "Stone0", new(14, 5, WallZ), new(44, 6, WallZ));
-        Characters.Fill(map, "Stone0", new(18, 5, 24), new(26, 5, 40));
+        Characters.Fill(map, "Stone0", new(20, 5, 0), new(30, 5, 8));
         return map;
     }
 
