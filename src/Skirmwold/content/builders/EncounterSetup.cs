@@ -46,6 +46,7 @@ public static class EncounterSetup
         var kinds = FighterTemplate.MeleeKinds;
         string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
         BotTrainer(trainer, controller, eg, map, kind);
+        EncounterMarkers.AddTo(player, trainer);
         return trainer;
     }
 
@@ -113,6 +114,7 @@ public static class EncounterSetup
         box.size = new Vector3(0.8f, 1.8f, 0.6f);
         bot.visible = figure.transform.Find("Body")?.gameObject.AddComponent<Visible>();
         eg.VoxletsShowHide += bot.SetActive_Deactive;
+        eg.trainers_in_world.Add(bot);
         bot.makeVoxlet = t =>
         {
             var record = new VoxletInfo(0, kind);
