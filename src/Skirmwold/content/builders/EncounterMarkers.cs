@@ -56,14 +56,16 @@ public sealed class EncounterMarkers : Behaviour
     Transform framedFor;
     Vector3 frameCentreOffset, frameSize;
 
-    /// <summary>Markers for the player trainer's spawner and offers, on his object.</summary>
-    public static EncounterMarkers AddTo(GameObject player, PlayerTrainerScript trainer)
+    /// <summary>Markers for the spawner's trainers and wild Voxlets, on the player; added before his battle flow
+    /// so the offer and prompts are drawn over the target's frame.</summary>
+    public static EncounterMarkers AddTo(GameObject player, EnemyGenerator eg)
     {
         var markers = player.AddComponent<EncounterMarkers>();
-        markers.trainer = trainer;
-        markers.eg = trainer.eg;
+        markers.eg = eg;
         return markers;
     }
+
+    protected internal override void Start() => trainer ??= GetComponent<PlayerTrainerScript>();
 
     protected internal override void OnGUI()
     {

@@ -25,6 +25,7 @@ public static class EncounterSetup
     public static PlayerTrainerScript Build(GameObject player, CanvasController controller, BlocksMap map, GameObject gameGui, Canvas touch)
     {
         var eg = new GameObject("EnemyGenerator").AddComponent<EnemyGenerator>();
+        EncounterMarkers.AddTo(player, eg);
         var trainer = player.AddComponent<PlayerTrainerScript>();
         trainer.pokedex = controller;
         trainer.eg = eg;
@@ -46,7 +47,6 @@ public static class EncounterSetup
         var kinds = FighterTemplate.MeleeKinds;
         string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
         BotTrainer(trainer, controller, eg, map, kind);
-        EncounterMarkers.AddTo(player, trainer);
         return trainer;
     }
 
