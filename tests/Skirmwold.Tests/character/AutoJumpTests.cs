@@ -79,3 +79,37 @@ public class AutoJumpTests
         }
     }
 }
+
+public class WanderingWalkerStepTests
+{
+    // As the plateau above, at a wanderer's speeds and slanting headings within the auto-jump's angle.
+    [Theory]
+    [InlineData(2.5f, 0f, 1, true)]
+    [InlineData(3f, 30f, 1, true)]
+    [InlineData(4f, 45f, 1, true)]
+    [InlineData(2.5f, 0f, 2, false)]
+    [InlineData(4f, 30f, 2, false)]
+    public void AWandererAtItsOwnSpeedClimbsAKneeHighStepButNotAWall(float speed, float angle, int rows, bool climbs)
+    {
+        var map = TestWorlds.Flat(5);
+        Characters.Fill(map, "Stone0", new Vector3i(0, 5, 10), new Vector3i(15, 4 + rows, 15));
+        var motor = Characters.Walker(map, new Vector3(6, 4.5f, 6));
+        motor.apply_jumping_inMotor = true;
+        motor.moveSpeed = speed;
+        float a = angle * Mathx.Deg2Rad;
+        motor.inputMoveDirection = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        Characters.Host.Step(3f, 0.02f);
+
+        var p = motor.transform.position;
+        if (climbs)
+        {
+            Assert.True(p.Z > 10f, $"at {p}");
+            Assert.Equal(5.5f, p.Y, 2);
+        }
+        else
+        {
+            Assert.True(p.Z <= 9.5f - 0.4f + 1e-3f, $"at {p}");
+            Assert.True(p.Y < 6.5f, $"at {p}");
+        }
+    }
+}

@@ -25,6 +25,7 @@ public static class EncounterSetup
     public static PlayerTrainerScript Build(GameObject player, CanvasController controller, BlocksMap map, GameObject gameGui, Canvas touch)
     {
         var eg = new GameObject("EnemyGenerator").AddComponent<EnemyGenerator>();
+        EncounterMarkers.AddTo(player, eg);
         var trainer = player.AddComponent<PlayerTrainerScript>();
         trainer.pokedex = controller;
         trainer.eg = eg;
@@ -113,6 +114,7 @@ public static class EncounterSetup
         box.size = new Vector3(0.8f, 1.8f, 0.6f);
         bot.visible = figure.transform.Find("Body")?.gameObject.AddComponent<Visible>();
         eg.VoxletsShowHide += bot.SetActive_Deactive;
+        eg.trainers_in_world.Add(bot);
         bot.makeVoxlet = t =>
         {
             var record = new VoxletInfo(0, kind);
