@@ -91,7 +91,31 @@ internal sealed class EncounterWorld : IDisposable
     /// <summary>Takes the player's detection collider out of every trainer's reach (as walking away does), or back.</summary>
     public void PlayerOutOfReach(bool away) => BotCollider.localPosition = away ? new Vector3(0f, 500f, 0f) : Vector3.Zero;
 
+    /// <summary>A camera over every other: high above the arena looking down (every trainer in it is on screen), or
+    /// far off looking at the empty sky (none is).</summary>
+    public Camera Overlook(bool seeTheArena)
+    {
+        var cam = new GameObject(seeTheArena ? "Camera over the arena" : "Camera at the sky").AddComponent<Camera>();
+        cam.depth = 100f;
+        cam.fieldOfView = 90f;
+        cam.farClipPlane = 200f;
+        cam.transform.position = seeTheArena ? new Vector3(Size / 2f, Ground + 20f, Size / 2f) : new Vector3(5000f, 500f, 5000f);
+        cam.transform.rotation = Mathx.Euler(seeTheArena ? 90f : -90f, 0f, 0f);
+        return cam;
+    }
+
     public void Step(float seconds) => state.host.Step(seconds, Dt);
+
+    /// <summary>Steps one frame at a time until the condition holds; false when the limit passes first.</summary>
+    public bool StepUntil(Func<bool> condition, float limit)
+    {
+        for (float t = 0f; t < limit; t += Dt)
+        {
+            if (condition()) return true;
+            state.host.Frame(Dt);
+        }
+        return condition();
+    }
 
     /// <summary>Long stretches of the trainers' life in coarser frames.</summary>
     public void StepCoarse(float seconds, float dt = 0.1f) => state.host.Step(seconds, dt);
