@@ -75,23 +75,27 @@ public sealed class BotTrainerTests
         return Mathx.DeltaAngle(Mathx.ToEuler(from.rotation).Y, Mathx.ToEuler(Mathx.LookRotation(new Vector3(d.X, 0f, d.Z))).Y);
     }
 
-    [Fact]
-    public void AwayFromThePlayerHeStandsOrWandersStretchByStretchAsTheSeededSourceDraws()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AwayFromThePlayerHeStandsOrWandersStretchByStretchAsTheSeededSourceDraws(int nth)
     {
         using var w = new EncounterWorld();
         Freeze(w.bot);
         w.Floor(100, 100, 120);
         var bot = w.PlaceBot(new Vector3(160f, EncounterWorld.Ground, 160f), new VoxletInfo(0, "Rat"));
-        // A seed whose first four stretches hold both a stand and a walk, and stay on the floor.
-        int seed = Enumerable.Range(1, 500).First(s =>
+        // Slow, so five stretches keep him on the floor.
+        bot.motor.moveSpeed = 0.5f;
+        // Seeds whose first five stretches hold at least two stands and a walk.
+        int seed = Enumerable.Range(1, 1000).Where(s =>
         {
-            var p = Schedule(s, false, 4);
-            return p.Any(x => x.state == BotsStateMachine.waiting) && p.Any(x => x.state == BotsStateMachine.explore)
-                && p.Where(x => x.state == BotsStateMachine.explore).Sum(x => x.seconds) <= 22;
-        });
+            var p = Schedule(s, false, 5);
+            return p.Count(x => x.state == BotsStateMachine.waiting) >= 2 && p.Any(x => x.state == BotsStateMachine.explore);
+        }).ElementAt(nth);
         GameRandom.SeedShared(seed);
         w.state.host.Frame(EncounterWorld.Dt);
-        FollowsThePlan(w, bot, Schedule(seed, false, 4));
+        FollowsThePlan(w, bot, Schedule(seed, false, 5));
         Assert.False(bot.Removed);
     }
 
