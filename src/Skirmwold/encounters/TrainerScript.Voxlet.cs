@@ -79,10 +79,11 @@ public sealed partial class TrainerScript
     }
 
     /// <summary>The player chose a Voxlet of this stat total: his own is re-rolled when it is too far from it. Not
-    /// while he faces the player or fights (that Voxlet is the one offered or fighting), nor while he rests.</summary>
+    /// while he faces the player or fights (that Voxlet is the one offered or fighting), while he rests, or while
+    /// he is hidden (a new Voxlet would stand in view beside nobody).</summary>
     public void UpdateVoxletOfThisBot(int count_of_points_update)
     {
-        if (removed || resting || _state is BotsStateMachine.lookAtPlayer or BotsStateMachine.battle) return;
+        if (removed || resting || !gameObject.activeInHierarchy || _state is BotsStateMachine.lookAtPlayer or BotsStateMachine.battle) return;
         if (!HasVoxlet || Math.Abs(voxlet_of_this_bot.stats.GetSummStats() - count_of_points_update) > RerollMargin) CreateAnimalBot();
     }
 
