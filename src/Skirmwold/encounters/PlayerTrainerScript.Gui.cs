@@ -9,6 +9,12 @@ public sealed partial class PlayerTrainerScript
 {
     /// <summary>Health labels drawn here when the scene gives no fight bars.</summary>
     public bool drawHealthLabels = true;
+    public const string FightLine = "F: fight (1 energy)";
+    public const string TrainerResting = "This trainer is resting: no Voxlet yet", TrainerTooFar = "Too far to challenge: come closer";
+    /// <summary>How far a trainer under the crosshair is still told apart to say why he is not offered.</summary>
+    public const float HintLength = 60f;
+    /// <summary>Why the trainer under the crosshair is not offered; none when none is aimed at, or he is offered.</summary>
+    public string noOfferWhy;
 
     protected internal override void OnGUI()
     {
@@ -17,6 +23,10 @@ public sealed partial class PlayerTrainerScript
         if (c.IsAlive() && c.fightOfferOpen && !fightIsGoing)
         {
             Gui.Box(new RectF(w / 2 - 220, h * 0.62f, 440, 70), OfferText(c));
+        }
+        else if (noOfferWhy != null && !fightIsGoing && !catchIsGoing)
+        {
+            Gui.Box(new RectF(w / 2 - 220, h * 0.62f, 440, 40), noOfferWhy);
         }
         string msg = c.IsAlive() ? c.CurrentMessage : null;
         if (msg != null) Gui.Box(new RectF(w / 2 - 260, h * 0.2f, 520, 40), msg);
@@ -34,6 +44,18 @@ public sealed partial class PlayerTrainerScript
         }
     }
 
+    string WhyNoOffer()
+    {
+        if (camera_player == null || !Physics.Raycast(camera_player.position, camera_player.forward, out var hit, HintLength, mask)) return null;
+        var parent = hit.collider != null ? hit.collider.transform.parent : null;
+        var bot = parent != null ? parent.GetComponent<TrainerScript>() : null;
+        if (bot == null) return null;
+        if (!bot.HasVoxlet || bot.Resting) return TrainerResting;
+        // Out of the ray's reach, or of his own volume, so he has not turned to the player.
+        if (hit.distance > AimLength || !bots_in_colliderNow.Contains(bot)) return TrainerTooFar;
+        return null;
+    }
+
     // The texts are drawn every frame but change rarely: they are remade only when what they show changes,
     // so an open offer or a running fight allocates nothing per frame.
     VoxletInfo offerFor;
@@ -43,7 +65,7 @@ public sealed partial class PlayerTrainerScript
     string OfferText(CanvasController c)
     {
         var e = c.offeredEnemy;
-        string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : "F: fight");
+        string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : FightLine);
         if (offerText != null && ReferenceEquals(e, offerFor) && ReferenceEquals(line, offerLineFor) && ReferenceEquals(c.offerNote, offerNoteFor))
             return offerText;
         offerFor = e;

@@ -162,7 +162,8 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         var bot = bots_in_colliderNow[index];
         aimedTarget = bot.transform;
         string note = pv != null && voxlet_player.GetComponent<Voxlets>() == null ? $"{pv.getName()} cannot fight yet" : null;
-        pokedex?.EnableFightButtonAndEnemyInformation(bot.voxlet.stats, note);
+        noOfferWhy = null;
+        pokedex?.EnableFightButtonAndEnemyInformation(bot.voxlet_of_this_bot.stats, note);
         if (ActionPressed()) TryStartFight(bot, pv);
         return true;
     }
@@ -170,6 +171,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     void CloseOffer()
     {
         aimedTarget = null;
+        noOfferWhy = WhyNoOffer();
         if (pokedex.IsAlive() && pokedex.fightOfferOpen) pokedex.DisableFightButtonAndEnemyInforamation();
     }
 
@@ -184,7 +186,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         var bot = parent != null ? parent.GetComponent<TrainerScript>() : null;
         if (bot == null) return -1;
         int i = bots_in_colliderNow.IndexOf(bot);
-        return i >= 0 && bot.ReadyToFight() && bot.IsVisible ? i : -1;
+        return i >= 0 && bot.ReadyToFight() && bot.IsVisible() ? i : -1;
     }
 
     /// <summary>Starts the fight if nothing stands in the way: saved first, the energy taken once it has begun.</summary>
@@ -200,7 +202,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
             pokedex?.ShowMessage(CanvasController.NotEnoughEnergy);
             return false;
         }
-        var botVoxlet = bot.voxlet;
+        var botVoxlet = bot.voxlet_of_this_bot;
         string why = pv.WhyNotFight(botVoxlet != null ? botVoxlet.gameObject : null);
         if (why != null)
         {

@@ -18,8 +18,9 @@ public sealed class EncounterFaultTests
         using var w = new EncounterWorld();
         Assert.Equal(2, w.eg.ShowHideListeners);
         StartFight(w);
-        Assert.Equal(1, w.eg.ShowHideListeners);
-        var ev = w.bot.voxlet;
+        // The trainer of the fight and his fighting Voxlet leave the signal: they stay in view.
+        Assert.Equal(0, w.eg.ShowHideListeners);
+        var ev = w.bot.voxlet_of_this_bot;
         ev.VoxletWin();
         ev.VoxletWin();
         Assert.Equal(2, w.eg.ShowHideListeners);
@@ -42,7 +43,7 @@ public sealed class EncounterFaultTests
         w.Step(why == NotReady.StillGrowing ? 0.5f : 2f);
         var pv = w.Out;
         bool readyBefore = PlayerVoxlet.PlayerVoxletIsReady;
-        var ev = w.bot.voxlet;
+        var ev = w.bot.voxlet_of_this_bot;
         if (why == NotReady.OpponentBusy) ev.ready_to_fight = false;
         Assert.False(pv.SetThirdPerson(why == NotReady.NoOpponent ? null : ev.gameObject));
         Assert.True(pv.enabled);

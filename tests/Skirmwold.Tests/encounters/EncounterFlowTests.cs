@@ -27,14 +27,14 @@ public sealed class EncounterFlowTests
         };
 
         // A bot Voxlet that is not ready: no fight, no save, no cost.
-        w.bot.voxlet.ready_to_fight = false;
+        w.bot.voxlet_of_this_bot.ready_to_fight = false;
         w.Step(0.1f);
         w.Press(KeyCode.F);
         Assert.False(PlayerTrainerScript.fightIsGoing);
         Assert.False(w.state.store.HasKey(GameManager.ResourcesKey));
         Assert.Equal(1, w.gm.ENERGY);
 
-        w.bot.voxlet.ready_to_fight = true;
+        w.bot.voxlet_of_this_bot.ready_to_fight = true;
         AimAndFight(w);
         Assert.True(PlayerTrainerScript.fightIsGoing, w.controller.CurrentMessage);
         Assert.True(savedAtStart, "saved before the start is announced");
@@ -93,7 +93,9 @@ public sealed class EncounterFlowTests
         Assert.True(t.full_telo.activeSelf);
         Assert.True(w.Out.battle_pix_now.enabled);
         Assert.True(w.Out.camera_voxlet.enabled);
-        Assert.Equal(1, w.eg.ShowHideListeners); // the bot trainer hides; the fighting Voxlet stays
+        // The trainer of the fight and his fighting Voxlet leave the signal and stay in view.
+        Assert.Equal(0, w.eg.ShowHideListeners);
+        Assert.True(w.bot.gameObject.activeSelf);
         Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
 
         // Esc frees the cursor; the fight goes on.
@@ -115,11 +117,11 @@ public sealed class EncounterFlowTests
         AimAndFight(w);
         Assert.True(PlayerTrainerScript.fightIsGoing);
         var playerSide = w.Out.battle_pix_now;
-        var enemySide = w.bot.voxlet.GetBattleVoxlet();
+        var enemySide = w.bot.voxlet_of_this_bot.GetBattleVoxlet();
         playerSide.botControlled = true;
 
         Assert.True(w.FightToTheEnd(), "the fight should end");
-        bool botLost = w.bot.fightsLost == 1;
+        bool botLost = w.bot.Resting;
         bool playerLost = !w.gm.GetVoxletInfo(0).is_alive;
         Assert.True(botLost ^ playerLost, $"exactly one loser (bot lost {botLost}, player lost {playerLost})");
         Assert.True((botLost ? enemySide : playerSide).HP <= 0f, "the loser was beaten down");
@@ -128,6 +130,7 @@ public sealed class EncounterFlowTests
         Assert.False(enemySide.IsAlive() && enemySide.enabled);
         if (botLost)
         {
+            Assert.False(w.bot.HasVoxlet);
             Assert.Null(EngineObject.FindObjectOfType<EnemyVoxlet>());
             Assert.True(w.Out.enabled);
             Assert.True(PlayerVoxlet.PlayerVoxletIsReady);
@@ -137,7 +140,7 @@ public sealed class EncounterFlowTests
         {
             Assert.Null(EngineObject.FindObjectOfType<PlayerVoxlet>());
             Assert.Equal(-1, w.controller.summonedVoxletNOW);
-            Assert.True(w.bot.voxlet.enabled);
+            Assert.True(w.bot.voxlet_of_this_bot.enabled);
             Assert.True(w.bot.ReadyToFight());
         }
 
@@ -198,6 +201,7 @@ public sealed class EncounterFlowTests
     public void ALostFightWaitsOnTheDefeatPanelThenMarksTheRecordDeadAndEnds()
     {
         using var w = new EncounterWorld();
+        var botVoxlet = w.bot.voxlet_of_this_bot;
         w.SummonAndGrow();
         AimAndFight(w);
         var playerSide = w.Out.battle_pix_now;
@@ -217,7 +221,8 @@ public sealed class EncounterFlowTests
         Assert.Null(EngineObject.FindObjectOfType<PlayerVoxlet>());
         Assert.False(w.trainer.flyingCamera.IsAlive(), "the flying camera is gone");
         Assert.True(w.bot.ReadyToFight());
-        Assert.Equal(1, w.bot.fightsWon);
+        Assert.Same(botVoxlet, w.bot.voxlet_of_this_bot);
+        Assert.False(w.bot.Resting);
         // A dead record is not summoned again.
         w.Press(KeyCode.G);
         Assert.Null(w.Out);

@@ -12,15 +12,12 @@ namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// The fight in the world: the player trainer's battle flow on the trainer, the walking Voxlets the controller
-/// summons, and one bot trainer a few blocks from the start with a melee Voxlet from the catalogue, until the
-/// spawner places them. Values are proposed defaults, open to tuning.
+/// summons, and the spawner with the bot trainers' template. Values are proposed defaults, open to tuning.
 /// </summary>
 public static class EncounterSetup
 {
     /// <summary>Layer of the bot trainers' hit boxes, the only thing the trainer's aim hits.</summary>
     public const int TrainerLayer = 12;
-    public static readonly Vector3 BotOffset = new(0f, 0f, 5f), BotVoxletOffset = new(1.2f, 0f, 0.8f);
-    public const int BotSkin = 3;
 
     public static PlayerTrainerScript Build(GameObject player, CanvasController controller, BlocksMap map, GameObject gameGui, Canvas touch)
     {
@@ -43,10 +40,7 @@ public static class EncounterSetup
 
         controller.map = map;
         controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
-
-        var kinds = FighterTemplate.MeleeKinds;
-        string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
-        BotTrainer(trainer, controller, eg, map, kind);
+        BotTrainers(player, eg, map);
         return trainer;
     }
 
@@ -100,28 +94,11 @@ public static class EncounterSetup
         return FighterTemplate.IsMelee(kind) ? FighterTemplate.BuildMelee(kind, stage, map, at).gameObject : FighterTemplate.Walker(kind, stage, map, at);
     }
 
-    static void BotTrainer(PlayerTrainerScript player, CanvasController controller, EnemyGenerator eg, BlocksMap map, string kind)
+    /// <summary>What the spawner places as bot trainers and their Voxlets, and the collider on the player they look for.</summary>
+    static void BotTrainers(GameObject player, EnemyGenerator eg, BlocksMap map)
     {
-        var figure = TrainerFigure.Build(BotSkin, "Bot trainer");
-        var bot = figure.AddComponent<TrainerScript>();
-        bot.player = player;
-        bot.map = map;
-        bot.offsetFromPlayer = BotOffset;
-        var hit = new GameObject("Hit box") { layer = TrainerLayer };
-        hit.transform.SetParent(figure.transform, false);
-        var box = hit.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.9f, 0f);
-        box.size = new Vector3(0.8f, 1.8f, 0.6f);
-        bot.visible = figure.transform.Find("Body")?.gameObject.AddComponent<Visible>();
-        eg.VoxletsShowHide += bot.SetActive_Deactive;
-        eg.trainers_in_world.Add(bot);
-        bot.makeVoxlet = t =>
-        {
-            var record = new VoxletInfo(0, kind);
-            var fighter = FighterTemplate.BuildMelee(kind, record.evolve_generation, map, t.transform.position + BotVoxletOffset);
-            var walker = fighter.gameObject.AddComponent<EnemyVoxlet>();
-            walker.InitializeWildVoxlet(player.transform, controller, eg, record, t.transform);
-            return walker;
-        };
+        eg.player_bot = at => BotTrainerTemplate.Build(map, at);
+        eg.botVoxletTemplate = (record, at) => BotTrainerTemplate.Voxlet(record, at, map);
+        BotTrainerTemplate.AddBotCollider(player);
     }
 }

@@ -67,7 +67,8 @@ public static class WorldScene
         hotbar.blockSet = map.GetBlockSet();
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
-        EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
+        var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
+        TrainerAheadAtStart.Add(trainer, map);
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
