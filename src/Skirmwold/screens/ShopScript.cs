@@ -150,8 +150,8 @@ public sealed class ShopScript : Behaviour
         var gm = GameManager.Instance;
         Gui.Label(ScreenLook.Centered(cx, top + 26 * k, 600 * k, 40 * k), coinsText.For(gm.GOLD), ScreenLook.title);
         DrawStrip(cx, top, k, area);
-        if (ScreenLook.Button(ScreenLook.Centered(cx - 330 * k, top + 190 * k, 80 * k, 120 * k), "<\n(Left)", Index() > 0)) Move(-1);
-        if (ScreenLook.Button(ScreenLook.Centered(cx + 330 * k, top + 190 * k, 80 * k, 120 * k), ">\n(Right)", Index() < shopSlots.Count - 1)) Move(1);
+        if (ScreenLook.Button(ScreenLook.Centered(cx - 330 * k, top + 190 * k, 96 * k, 56 * k), "< Left", Index() > 0)) Move(-1);
+        if (ScreenLook.Button(ScreenLook.Centered(cx + 330 * k, top + 190 * k, 96 * k, 56 * k), "Right >", Index() < shopSlots.Count - 1)) Move(1);
         if (SlotInfo)
         {
             Gui.Label(ScreenLook.Centered(cx, top + 348 * k, 700 * k, 40 * k), SlotName, ScreenLook.text);
@@ -177,7 +177,7 @@ public sealed class ShopScript : Behaviour
     /// <summary>The slots along the strip, sized by their factor; a click on one slides it to the middle.</summary>
     void DrawStrip(float cx, float top, float k, RectF area)
     {
-        var band = new RectF(cx - 280 * k, top + 60 * k, 560 * k, 260 * k);
+        var band = new RectF(cx - 278 * k, top + 60 * k, 560 * k, 260 * k);
         Gui.BeginGroup(band);
         float mid = band.width / 2f, y = band.height / 2f;
         for (int i = 0; i < shopSlots.Count; i++)

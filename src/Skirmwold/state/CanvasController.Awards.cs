@@ -111,6 +111,11 @@ public partial class CanvasController
     void ShowAwards(Award a1, Award a2, Award a3, int places)
     {
         CollectPendingAwards("a new award replaces it");
+        if ((a1 == null || a1.IsEmpty) && (a2 == null || a2.IsEmpty) && (a3 == null || a3.IsEmpty))
+        {
+            Log.Warning("Awards: nothing to award; no panel");
+            return;
+        }
         awards_for_battle_now[0].CopyFrom(a1);
         awards_for_battle_now[1].CopyFrom(a2);
         awards_for_battle_now[2].CopyFrom(a3);
