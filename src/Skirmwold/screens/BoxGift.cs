@@ -163,16 +163,15 @@ public sealed class BoxGift : Behaviour, IGiftBox
     /// again, V asks for the double.</summary>
     public void DrawTab(RectF area)
     {
-        float k = ScreenLook.Fit(area, DesignWidth, DesignHeight);
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
         ScreenLook.Scale(k);
-        float cx = area.x + area.width / 2f, top = area.y + (area.height - DesignHeight * k) / 2f;
         var gm = GameManager.Instance;
         bool modal = pokedex != null && pokedex.panelAwardsShown;
         if (ScreenLook.IsRepaint && !modal) ReadKeys();
 
         Gui.Label(ScreenLook.Centered(cx, top + 30 * k, 600 * k, 44 * k), giftsText.For(gm.GIFTS), ScreenLook.title);
-        if (ok_set) DrawClosed(cx, top, k, gm);
-        else DrawOpen(cx, top, k);
+        if (ok_set) DrawClosed(area, cx, top, k, gm);
+        else DrawOpen(area, cx, top, k);
         string msg = pokedex?.CurrentMessage;
         if (msg != null) Gui.Label(ScreenLook.Centered(cx, top + 500 * k, 740 * k, 32 * k), msg, ScreenLook.small);
     }
@@ -187,7 +186,26 @@ public sealed class BoxGift : Behaviour, IGiftBox
         else if (Input.GetKeyDown(KeyCode.V)) WatchForDouble();
     }
 
-    void DrawClosed(float cx, float top, float k, GameManager gm)
+    public static RectF OpenButtonRect(RectF area)
+    {
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
+        return ScreenLook.Centered(cx, top + 410 * k, 260 * k, 56 * k);
+    }
+
+    /// <summary>The OK button: beside the double while the double shows, else in the middle.</summary>
+    public RectF OkButtonRect(RectF area)
+    {
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
+        return doubleButton ? ScreenLook.Centered(cx + 150 * k, top + 440 * k, 240 * k, 56 * k) : ScreenLook.Centered(cx, top + 440 * k, 240 * k, 56 * k);
+    }
+
+    public static RectF DoubleButtonRect(RectF area)
+    {
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
+        return ScreenLook.Centered(cx - 150 * k, top + 440 * k, 280 * k, 56 * k);
+    }
+
+    void DrawClosed(RectF area, float cx, float top, float k, GameManager gm)
     {
         // Gifts can arrive while the tab shows (the daily gift, a fight's prize).
         off_on_Gift = gm.GIFTS > 0;
@@ -198,10 +216,10 @@ public sealed class BoxGift : Behaviour, IGiftBox
             return;
         }
         ScreenLook.Picture(ScreenLook.Centered(cx, top + 220 * k, 260 * k, 260 * k), boxClosed);
-        if (ScreenLook.Button(ScreenLook.Centered(cx, top + 410 * k, 260 * k, 56 * k), "Open (Enter)")) OpenBox();
+        if (ScreenLook.Button(OpenButtonRect(area), "Open (Enter)")) OpenBox();
     }
 
-    void DrawOpen(float cx, float top, float k)
+    void DrawOpen(RectF area, float cx, float top, float k)
     {
         // The lid swings open first, then the prizes show.
         float t = Math.Clamp((Time.realtimeSinceStartup - openedAt) / OpenSeconds, 0f, 1f);
@@ -221,9 +239,8 @@ public sealed class BoxGift : Behaviour, IGiftBox
         if (doubleButton)
         {
             string label = canDouble ? "Double for an advert (V)" : CanvasController.NoAdvertReady;
-            if (ScreenLook.Button(ScreenLook.Centered(cx - 150 * k, top + 440 * k, 280 * k, 56 * k), label, canDouble)) WatchForDouble();
-            if (ScreenLook.Button(ScreenLook.Centered(cx + 150 * k, top + 440 * k, 240 * k, 56 * k), "OK (Enter)")) OnOkButton();
+            if (ScreenLook.Button(DoubleButtonRect(area), label, canDouble)) WatchForDouble();
         }
-        else if (ScreenLook.Button(ScreenLook.Centered(cx, top + 440 * k, 240 * k, 56 * k), "OK (Enter)")) OnOkButton();
+        if (ScreenLook.Button(OkButtonRect(area), "OK (Enter)")) OnOkButton();
     }
 }

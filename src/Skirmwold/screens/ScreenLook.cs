@@ -31,6 +31,15 @@ public static class ScreenLook
     public static float Fit(RectF area, float designWidth, float designHeight)
         => MathF.Max(0.01f, MathF.Min(area.width / designWidth, area.height / designHeight));
 
+    /// <summary>A layout of the given design size fitted and centred in an area: the factor, the area's middle
+    /// and the layout's top edge.</summary>
+    public static void Frame(RectF area, float designWidth, float designHeight, out float k, out float cx, out float top)
+    {
+        k = Fit(area, designWidth, designHeight);
+        cx = area.x + area.width / 2f;
+        top = area.y + (area.height - designHeight * k) / 2f;
+    }
+
     /// <summary>Sets every style's font for the factor; no allocation, so it may run every pass.</summary>
     public static void Scale(float k)
     {

@@ -100,12 +100,12 @@ public sealed class ShopScript : Behaviour
         SlotCoast = found.coastText;
     }
 
-    /// <summary>Slides the strip by whole offers (negative: back toward the first).</summary>
+    /// <summary>Slides the strip by whole offers from where it is heading (negative: back toward the first), so
+    /// quick presses add up.</summary>
     public void Move(int offers)
     {
         if (shopSlots.Count == 0) return;
-        int at = currentSlot != null ? shopSlots.IndexOf(currentSlot) : Nearest();
-        SlideTo(Math.Clamp(at + offers, 0, shopSlots.Count - 1));
+        SlideTo(Math.Clamp(NearestTo(scrollTarget) + offers, 0, shopSlots.Count - 1));
     }
 
     public void SlideTo(int index)
@@ -113,11 +113,11 @@ public sealed class ShopScript : Behaviour
         if ((uint)index < (uint)shopSlots.Count) scrollTarget = shopSlots[index].xPositionOfSlot;
     }
 
-    int Nearest()
+    int NearestTo(float position)
     {
         int best = 0;
         for (int i = 1; i < shopSlots.Count; i++)
-            if (MathF.Abs(shopSlots[i].xPositionOfSlot - scrollPosition) < MathF.Abs(shopSlots[best].xPositionOfSlot - scrollPosition)) best = i;
+            if (MathF.Abs(shopSlots[i].xPositionOfSlot - position) < MathF.Abs(shopSlots[best].xPositionOfSlot - position)) best = i;
         return best;
     }
 
@@ -138,9 +138,8 @@ public sealed class ShopScript : Behaviour
     public void DrawTab(RectF area)
     {
         BuildStrip();
-        float k = ScreenLook.Fit(area, DesignWidth, DesignHeight);
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
         ScreenLook.Scale(k);
-        float cx = area.x + area.width / 2f, top = area.y + (area.height - DesignHeight * k) / 2f;
         if (ScreenLook.IsRepaint)
         {
             bool modal = canvasController != null && canvasController.panelAwardsShown;
@@ -150,20 +149,24 @@ public sealed class ShopScript : Behaviour
         var gm = GameManager.Instance;
         Gui.Label(ScreenLook.Centered(cx, top + 26 * k, 600 * k, 40 * k), coinsText.For(gm.GOLD), ScreenLook.title);
         DrawStrip(cx, top, k, area);
-        if (ScreenLook.Button(ScreenLook.Centered(cx - 330 * k, top + 190 * k, 96 * k, 56 * k), "< Left", Index() > 0)) Move(-1);
-        if (ScreenLook.Button(ScreenLook.Centered(cx + 330 * k, top + 190 * k, 96 * k, 56 * k), "Right >", Index() < shopSlots.Count - 1)) Move(1);
+        if (ScreenLook.Button(ScreenLook.Centered(cx - 330 * k, top + 190 * k, 96 * k, 56 * k), "< Left", NearestTo(scrollTarget) > 0)) Move(-1);
+        if (ScreenLook.Button(ScreenLook.Centered(cx + 330 * k, top + 190 * k, 96 * k, 56 * k), "Right >", NearestTo(scrollTarget) < shopSlots.Count - 1)) Move(1);
         if (SlotInfo)
         {
             Gui.Label(ScreenLook.Centered(cx, top + 348 * k, 700 * k, 40 * k), SlotName, ScreenLook.text);
             Gui.Label(ScreenLook.Centered(cx, top + 380 * k, 700 * k, 30 * k), currentSlot.info, ScreenLook.small);
             Gui.Label(ScreenLook.Centered(cx, top + 412 * k, 700 * k, 32 * k), SlotCoast, ScreenLook.count);
         }
-        if (BuyButton && ScreenLook.Button(ScreenLook.Centered(cx, top + 458 * k, 240 * k, 50 * k), "Buy (Enter)")) OnBuyButton();
+        if (BuyButton && ScreenLook.Button(BuyButtonRect(area), "Buy (Enter)")) OnBuyButton();
         string msg = canvasController?.CurrentMessage;
         if (msg != null) Gui.Label(ScreenLook.Centered(cx, top + 504 * k, 740 * k, 30 * k), msg, ScreenLook.small);
     }
 
-    int Index() => currentSlot != null ? shopSlots.IndexOf(currentSlot) : -1;
+    public static RectF BuyButtonRect(RectF area)
+    {
+        ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
+        return ScreenLook.Centered(cx, top + 458 * k, 240 * k, 50 * k);
+    }
 
     void ReadInput(RectF area)
     {
