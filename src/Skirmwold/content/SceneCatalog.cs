@@ -14,7 +14,6 @@ public static class SceneCatalog
         Scenes.RegisterDemo("engine-demo", "textured cubes with baked light, an orbiting camera, a stored click counter", EngineDemoScene.Build);
         Scenes.RegisterDemo("engine-lab", "thrown balls through counting trigger gates, an animated voxel figure with its events, particles, widgets", EngineLabScene.Build);
         Scenes.RegisterDemo(FightScene.Name, "two melee Voxlets on a small arena with the fight screen (--a KIND:STAGE --b KIND:STAGE, --bots)", FightScene.Build);
-        Scenes.RegisterDemo("economy-look", "TEMPORARY", EconomyLook.Build);
         Scenes.RegisterDemo("catalogue", "every Voxlet body of every kind and stage on shelves, named and turning, with the six trainer skins", CatalogueScene.Build);
     }
 }
