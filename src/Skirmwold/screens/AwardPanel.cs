@@ -17,7 +17,7 @@ public sealed class AwardPanel : Behaviour
     protected internal override void Update()
     {
         var c = pokedex;
-        if (c == null || !c.panelAwardsShown) return;
+        if (c == null || !c.panelAwardsShown || ScreenLook.AdvertShowing) return;
         if (Input.GetKeyDown(KeyCode.Return)) c.OnOkAwardBattle();
         else if (Input.GetKeyDown(KeyCode.V)) c.DoubleAwardForBattle();
     }
@@ -36,7 +36,8 @@ public sealed class AwardPanel : Behaviour
     protected internal override void OnGUI()
     {
         var c = pokedex;
-        if (c == null || !c.panelAwardsShown) return;
+        // The advert card covers the panel; nothing under it may take the click meant for the card.
+        if (c == null || !c.panelAwardsShown || ScreenLook.AdvertShowing) return;
         var panel = PanelRect(out float k);
         ScreenLook.Scale(k);
         Gui.Box(panel, null, ScreenLook.panel);

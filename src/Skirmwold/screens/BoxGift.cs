@@ -163,11 +163,13 @@ public sealed class BoxGift : Behaviour, IGiftBox
     /// again, V asks for the double.</summary>
     public void DrawTab(RectF area)
     {
+        // Under the award panel or an advert card the tab only draws: no pointer pass, no keys.
+        bool blocked = pokedex != null && pokedex.panelAwardsShown || ScreenLook.AdvertShowing;
+        if (blocked && !ScreenLook.IsRepaint) return;
         ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
         ScreenLook.Scale(k);
         var gm = GameManager.Instance;
-        bool modal = pokedex != null && pokedex.panelAwardsShown;
-        if (ScreenLook.IsRepaint && !modal) ReadKeys();
+        if (ScreenLook.IsRepaint && !blocked) ReadKeys();
 
         Gui.Label(ScreenLook.Centered(cx, top + 30 * k, 600 * k, 44 * k), giftsText.For(gm.GIFTS), ScreenLook.title);
         if (ok_set) DrawClosed(area, cx, top, k, gm);

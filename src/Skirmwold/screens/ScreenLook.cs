@@ -72,6 +72,9 @@ public static class ScreenLook
 
     public static RectF Centered(float cx, float cy, float w, float h) => new(cx - w / 2f, cy - h / 2f, w, h);
 
+    /// <summary>The desktop's advert card is up: it covers the screens, and nothing under it takes a click or key.</summary>
+    public static bool AdvertShowing => Ads.Service is SponsorCardAds ads && ads.Card != null;
+
     /// <summary>The pass that draws; keys are read there, once per frame.</summary>
     public static bool IsRepaint => Gui.currentEvent.type == GuiEventType.Repaint;
 }

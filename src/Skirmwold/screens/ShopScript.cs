@@ -138,12 +138,14 @@ public sealed class ShopScript : Behaviour
     public void DrawTab(RectF area)
     {
         BuildStrip();
+        // Under the award panel or an advert card the tab only draws: no pointer pass, no keys.
+        bool blocked = canvasController != null && canvasController.panelAwardsShown || ScreenLook.AdvertShowing;
+        if (blocked && !ScreenLook.IsRepaint) return;
         ScreenLook.Frame(area, DesignWidth, DesignHeight, out float k, out float cx, out float top);
         ScreenLook.Scale(k);
         if (ScreenLook.IsRepaint)
         {
-            bool modal = canvasController != null && canvasController.panelAwardsShown;
-            if (!modal) ReadInput(area);
+            if (!blocked) ReadInput(area);
             Tick(Time.unscaledDeltaTime);
         }
         var gm = GameManager.Instance;

@@ -68,4 +68,17 @@ public sealed class AwardPanelTests : IDisposable
         Assert.False(f.controller.panelAwardsShown);
         Assert.Equal(4, f.gm.POWER_POINTS);
     }
+
+    [Fact]
+    public void WhileTheAdvertCardShowsThePanelUnderItTakesNoKeyNorClick()
+    {
+        f.controller.GenerateAwardsForBattle(10, 10);
+        TabProbe.Tap(f.state.host, KeyCode.V);
+        Assert.NotNull(f.Sponsor.Card);
+        TabProbe.Tap(f.state.host, KeyCode.Return);
+        Click(AwardPanel.OkBeside);
+        Assert.True(f.controller.panelAwardsShown);
+        f.CloseCard(watchedToTheEnd: true);
+        Assert.Equal(4, f.controller.awards_for_battle_now[0].count);
+    }
 }

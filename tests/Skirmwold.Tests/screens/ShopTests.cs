@@ -138,16 +138,20 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheAwardPanelShowsTheShopTakesNoKeys()
+    public void WhileTheAwardPanelShowsTheShopTakesNoKeyNorClick()
     {
         f.SetResources(gold: 1000, balls: 3);
         new GameObject("probe").AddComponent<TabProbe>().draw = shop.DrawTab;
         f.Step(0.05f);
-        f.controller.GenerateAwardsForBattle(10, 10);
+        f.controller.SetAwardsForBattleOnPanel(new Award(new AwardStruct("Points", PrizeImages.Points, 100, 1, 2), 2));
         TabProbe.Tap(f.state.host, KeyCode.RightArrow);
         TabProbe.Tap(f.state.host, KeyCode.Return);
+        TabProbe.Click(f.state.host, ShopScript.BuyButtonRect(TabProbe.Area).center);
         Assert.Equal("Monster Trap", shop.currentShopObject?.SlotName);
         Assert.Equal((1000, 3), (f.gm.GOLD, f.gm.BALLS));
+        f.controller.OnOkAwardBattle();
+        TabProbe.Click(f.state.host, ShopScript.BuyButtonRect(TabProbe.Area).center);
+        Assert.Equal((950, 4), (f.gm.GOLD, f.gm.BALLS));
     }
 
     [Fact]
