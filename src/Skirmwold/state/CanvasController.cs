@@ -46,6 +46,7 @@ public partial class CanvasController : Behaviour
 
     protected internal override void OnDestroy()
     {
+        CollectPendingAwards("the scene closes");
         if (GameManager.CheckInstanceWithoutCreating() && GameManager.Instance.canvasController == this)
             GameManager.Instance.canvasController = null;
     }
