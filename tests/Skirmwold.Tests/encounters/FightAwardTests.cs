@@ -13,14 +13,14 @@ public sealed class FightAwardTests
         w.Press(KeyCode.F);
         Assert.True(PlayerTrainerScript.fightIsGoing);
         var player = w.Out.battle_pix_now;
-        var enemy = w.bot.voxlet.GetBattleVoxlet();
+        var enemy = w.bot.voxlet_of_this_bot.GetBattleVoxlet();
         using var log = Log.Capture();
         // One blow ends it: the way from the beaten fighter to the panel is what this looks at.
         w.Step(0.5f);
         enemy.GetDamaged(enemy.HP + 1f);
 
         Assert.True(w.FightToTheEnd(), "the fight should end");
-        Assert.True(1 == w.bot.fightsLost, string.Join("\n", log.Lines.TakeLast(10)));
+        Assert.True(w.bot.Resting && !w.bot.HasVoxlet, string.Join("\n", log.Lines.TakeLast(10)));
         Assert.True(w.controller.panelAwardsShown, "the award panel shows after a won fight");
         int d = enemy.stats.GetSummStats() - player.stats.GetSummStats();
         Assert.Equal(d > 2 ? 3 : d < -2 ? 1 : 2, w.controller.awardPlacesShown);
