@@ -42,6 +42,7 @@ public static class EncounterSetup
 
         controller.map = map;
         controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
+        WildVoxletSetup.Wire(eg, trainer, controller, map);
 
         var kinds = FighterTemplate.MeleeKinds;
         string kind = kinds[GameRandom.Shared.Range(0, kinds.Length)];
