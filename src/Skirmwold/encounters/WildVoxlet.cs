@@ -44,8 +44,8 @@ public sealed partial class WildVoxlet : Behaviour
     readonly int hashJumped = Animator.StringToHash(Voxlets.JumpedParam);
     /// <summary>The trainer whose catch targets hold this one now; none when it is not registered.</summary>
     PlayerTrainerScript registeredWith;
-    float sensedAt;
-    bool gone;
+    float sensedAt, bornAt;
+    bool gone, hidden;
 
     public void InitializationWildVoxlet(Transform player, CanvasController bag, EnemyGenerator sc, VoxletInfo info)
     {
@@ -73,8 +73,27 @@ public sealed partial class WildVoxlet : Behaviour
             motor.jumpAnim = anim;
         }
         if (info_voxlet != null) portrait = GameManager.Instance.VoxletStorage.GetPortraitForName(info_voxlet.voxlet_name, info_voxlet.evolve_generation);
+        bornAt = Time.time;
         StartRoutine(change_dir());
         lT = lifeTime.exploring;
+        StartRoutine(life_TIME());
+    }
+
+    // Deactivated (SetActive_Deactive(false)) its routines stop and the trigger pair drops without an exit: it is
+    // no target meanwhile, and shown again it wanders and ages on; a player still inside is sensed anew.
+    protected internal override void OnDisable()
+    {
+        if (gameObject.activeInHierarchy || gone) return;
+        hidden = true;
+        Unregister();
+        if (lT == lifeTime.lookAtPlayer) lT = lifeTime.exploring;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!hidden) return;
+        hidden = false;
+        StartRoutine(change_dir());
         StartRoutine(life_TIME());
     }
 
@@ -89,13 +108,15 @@ public sealed partial class WildVoxlet : Behaviour
 
     IEnumerator life_TIME()
     {
-        yield return LifeWait;
+        float left = LifeSeconds - (Time.time - bornAt);
+        if (left >= LifeSeconds) yield return LifeWait;
+        else if (left > 0f) yield return new WaitSeconds(left);
         while (true)
         {
             // Only one that wanders out of sight goes; one the player looks at or is catching stays.
             if (!IsVisible() && lT == lifeTime.exploring)
             {
-                DestroyVoxlet();
+                Go("unseen for too long");
                 yield break;
             }
             yield return LifeCheckWait;
@@ -128,7 +149,7 @@ public sealed partial class WildVoxlet : Behaviour
         int frame = Time.frameCount;
         if (frame % HeightCheckFrames == 0 && thisTransfrom.position.Y <= LowestHeight)
         {
-            DestroyVoxlet();
+            Go("fell below 50");
             return;
         }
         if (motor != null) motor.apply_jumping_inMotor = true;
@@ -175,12 +196,15 @@ public sealed partial class WildVoxlet : Behaviour
     public bool Registered => registeredWith != null;
 
     /// <summary>Counted gone once, whatever asks first (the height check, the life check, a catch), and removed.</summary>
-    public void DestroyVoxlet()
+    public void DestroyVoxlet() => Go("removed");
+
+    void Go(string why)
     {
         if (gone) return;
         gone = true;
         Unregister();
         eg?.WildVoxletDeath(this);
+        Log.Info($"WildVoxlet: {info_voxlet?.voxlet_name} {why}; {eg?.count_wild_in_world} wild in the world");
         Destroy(gameObject);
     }
 

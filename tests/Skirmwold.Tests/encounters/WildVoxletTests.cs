@@ -149,6 +149,30 @@ public sealed class WildVoxletTests
     }
 
     [Fact]
+    public void HiddenAndShownAgainItIsSensedAnewAndAgesOn()
+    {
+        var (w, wild) = OneAt(Near);
+        using var _ = w;
+        w.Step(0.2f);
+        Assert.Contains(wild, w.trainer.animals_in_colliderNow);
+        wild.SetActive_Deactive(false);
+        Assert.DoesNotContain(wild, w.trainer.animals_in_colliderNow);
+        w.Step(WildVoxlet.LifeSeconds / 2f, 0.1f);
+        wild.SetActive_Deactive(true);
+        w.Step(0.2f);
+        Assert.Contains(wild, w.trainer.animals_in_colliderNow);
+        Assert.Equal(WildVoxlet.lifeTime.lookAtPlayer, wild.lT);
+
+        // Away from the player and unseen, its life check still comes, counted from its start.
+        w.player.transform.position += new Vector3(0f, 0f, 30f);
+        w.Step(WildVoxlet.LifeSeconds / 2f - 5f, 0.1f);
+        Assert.True(wild.IsAlive());
+        Assert.Equal(WildVoxlet.lifeTime.exploring, wild.lT);
+        w.Step(WildVoxlet.LifeCheckSeconds + 6f, 0.1f);
+        Assert.False(wild.IsAlive());
+    }
+
+    [Fact]
     public void AFrameWithAWaveOutAndOneTurnedToThePlayerAllocatesNothing()
     {
         var (w, wild) = OneAt(Near);
