@@ -81,7 +81,7 @@ public sealed class EnemyGenerator : Behaviour
     {
         if (!spawning)
         {
-            // The world never calls up; the spawner watches for the end of the first load.
+            // The world may not call the encounters, so the spawner watches for the end of the first load itself.
             settled = Generator.load_blocks ? settled + Time.deltaTime : 0f;
             if (settled >= SettleSeconds) StartSpawn();
             return;
@@ -137,7 +137,8 @@ public sealed class EnemyGenerator : Behaviour
         WaveDueWhenGone();
     }
 
-    /// <summary>Places one wild Voxlet on a spot the search accepts; with none it waits a second and searches again.</summary>
+    /// <summary>Places one wild Voxlet on a spot the search accepts; with none it waits a second and searches again.
+    /// Each search counts its own tries, so countOfTry is not read.</summary>
     public bool InstantiateWildVoxlet(VoxletInfo voxlet, int countOfTry)
     {
         if (!SpawnSearch.TryFind(map, player.position, out var spot, out _))
