@@ -25,7 +25,7 @@ public sealed class SpawnSearchTests
         using var w = new WildWorld();
         var map = w.map;
         int visibleChunks = CountVisible(w);
-        Assert.True(visibleChunks > 0, "the camera should see part of the sheet");
+        Assert.True(visibleChunks > 0, "the camera should see some of the sheet");
         int found = 0;
         for (int i = 0; i < 400; i++)
         {

@@ -37,10 +37,10 @@ public static class WildVoxletSetup
     {
         if (info == null || !VoxletKinds.HasStage(info.voxlet_name, info.evolve_generation)) return null;
         var body = FighterTemplate.Walker(info.voxlet_name, info.evolve_generation, map, at);
-        // The template's melee reach is a fighting part: a wild Voxlet never fights.
+        // The template's melee reach is for fighting: a wild Voxlet never fights.
         body.transform.Find(BodyTemplate.MilliAttackChild)?.gameObject.SetActive(false);
         var wild = body.AddComponent<WildVoxlet>();
-        wild.visible = PartSeen.Attach(body, BodyTemplate.VisibleChild);
+        wild.visible = BodySeen.Attach(body, BodyTemplate.VisibleChild);
 
         var sensor = new GameObject(SensorChild);
         sensor.transform.SetParent(body.transform, false);

@@ -3,13 +3,13 @@ using Skirmwold.Combat;
 namespace Skirmwold.Content.Builders;
 
 /// <summary>
-/// On each drawn part of a body: keeps the body's <see cref="Visible"/> flag (on its empty "Visible" child) set
-/// while any part is seen by the drawing camera. Told by the renderers when they change, so nothing runs per frame.
+/// On each drawn piece of a body: keeps the body's <see cref="Visible"/> flag (on its empty "Visible" child) set
+/// while any piece is seen by the drawing camera. Told by the renderers when they change, so nothing runs per frame.
 /// </summary>
-public sealed class PartSeen : Behaviour
+public sealed class BodySeen : Behaviour
 {
     public Visible flag;
-    public PartSeen[] parts;
+    public BodySeen[] parts;
     public bool seen;
 
     protected internal override void OnBecameVisible()
@@ -27,7 +27,7 @@ public sealed class PartSeen : Behaviour
         flag.visible = any;
     }
 
-    /// <summary>The flag on the body's child of that name, fed by every part drawn now (an inactive mount is not).</summary>
+    /// <summary>The flag on the body's child of that name, fed by every piece drawn now (an inactive mount is not).</summary>
     public static Visible Attach(GameObject body, string childName)
     {
         var child = body.transform.Find(childName)?.gameObject;
@@ -38,8 +38,8 @@ public sealed class PartSeen : Behaviour
         }
         var flag = child.GetComponent<Visible>() ?? child.AddComponent<Visible>();
         var renderers = body.GetComponentsInChildren<MeshRenderer>();
-        var parts = new PartSeen[renderers.Count];
-        for (int i = 0; i < parts.Length; i++) parts[i] = renderers[i].gameObject.AddComponent<PartSeen>();
+        var parts = new BodySeen[renderers.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = renderers[i].gameObject.AddComponent<BodySeen>();
         foreach (var p in parts)
         {
             p.flag = flag;
