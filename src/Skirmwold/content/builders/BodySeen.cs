@@ -9,7 +9,7 @@ namespace Skirmwold.Content.Builders;
 public sealed class BodySeen : Behaviour
 {
     public Visible flag;
-    public BodySeen[] parts;
+    public BodySeen[] pieces;
     public bool seen;
 
     protected internal override void OnBecameVisible()
@@ -23,7 +23,7 @@ public sealed class BodySeen : Behaviour
         seen = false;
         if (flag == null) return;
         bool any = false;
-        foreach (var p in parts) any |= p.IsAlive() && p.seen;
+        foreach (var p in pieces) any |= p.IsAlive() && p.seen;
         flag.visible = any;
     }
 
@@ -38,12 +38,12 @@ public sealed class BodySeen : Behaviour
         }
         var flag = child.GetComponent<Visible>() ?? child.AddComponent<Visible>();
         var renderers = body.GetComponentsInChildren<MeshRenderer>();
-        var parts = new BodySeen[renderers.Count];
-        for (int i = 0; i < parts.Length; i++) parts[i] = renderers[i].gameObject.AddComponent<BodySeen>();
-        foreach (var p in parts)
+        var pieces = new BodySeen[renderers.Count];
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = renderers[i].gameObject.AddComponent<BodySeen>();
+        foreach (var p in pieces)
         {
             p.flag = flag;
-            p.parts = parts;
+            p.pieces = pieces;
         }
         return flag;
     }
