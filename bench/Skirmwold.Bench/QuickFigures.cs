@@ -20,5 +20,6 @@ public static class QuickFigures
         foreach (var f in RebuildBench.QuickFigures()) yield return f;
         foreach (var f in FightBench.QuickFigures()) yield return f;
         foreach (var f in SteeringBench.QuickFigures()) yield return f;
+        foreach (var f in EncounterBench.QuickFigures()) yield return f;
     }
 }

@@ -28,6 +28,8 @@ public sealed class CommandLine
     /// <summary>The two sides of <c>--scene fight</c>, as KIND:STAGE, and whether the computer steers side A too.</summary>
     public string fightA, fightB;
     public bool bots;
+    /// <summary>What <c>--spawn</c> asked for, in order; each is put in front of the player once the world stands.</summary>
+    public readonly List<Encounters.SpawnRequest> spawn = new();
 
     public const string Usage = @"usage: skirmwold [options]
   --data-dir DIR      where the save lives (default $XDG_DATA_HOME/skirmwold or ~/.local/share/skirmwold)
@@ -50,6 +52,8 @@ public sealed class CommandLine
   --a KIND:STAGE      side A of --scene fight, the player's (default Rat:1)
   --b KIND:STAGE      side B of --scene fight, the trainer's (default Bulb:1)
   --bots              --scene fight with the computer steering side A too
+  --spawn ROLE:KIND:STAGE  puts a wild Voxlet (wild:Bird:0) or a bot trainer with one (trainer:Rat:1) in
+                      front of the player once the world stands; repeatable
   --help              prints this text";
 
     public static CommandLine Parse(string[] args, out string error)
@@ -113,6 +117,10 @@ public sealed class CommandLine
                     case "--a": c.fightA = Value(); break;
                     case "--b": c.fightB = Value(); break;
                     case "--bots": c.bots = true; break;
+                    case "--spawn":
+                        if (!SpawnOptions.TryParse(Value(), out var request, out var spawnError)) throw new FormatException(spawnError);
+                        c.spawn.Add(request);
+                        break;
                     case "--help" or "-h": c.help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -128,8 +136,15 @@ public sealed class CommandLine
             error = "options '--a', '--b' and '--bots' go with '--scene fight'";
             return null;
         }
+        if (c.spawn.Count > 0 && c.scene != null && c.scene != WorldSceneName)
+        {
+            error = "option '--spawn' goes with the world (no --scene, --scene world, or --new-game)";
+            return null;
+        }
         return c;
     }
+
+    const string WorldSceneName = "world";
 
     static (int, int) WindowSize(string v)
     {

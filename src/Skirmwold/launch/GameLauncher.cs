@@ -56,6 +56,9 @@ public static class GameLauncher
             FightScene.next = fight;
         }
 
+        WildVoxletSetup.requested.Clear();
+        WildVoxletSetup.requested.AddRange(options.spawn);
+
         InputScript script = null;
         if (options.script != null)
         {

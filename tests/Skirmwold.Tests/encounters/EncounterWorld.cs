@@ -40,6 +40,8 @@ internal sealed class EncounterWorld : IDisposable
         Generator.load_blocks = true;
         trainer = EncounterSetup.Build(player, controller, map, new GameObject("GameGUI"), null);
         eg = trainer.eg;
+        // Only the trainer placed here: the spawner's own waves would draw from the seeded source and crowd the arena.
+        eg.enabled = false;
         var kinds = FighterTemplate.MeleeKinds;
         bot = PlaceBot(Start + BotAhead, new VoxletInfo(0, kinds[GameRandom.Shared.Range(0, kinds.Length)]));
         Step(0.1f);

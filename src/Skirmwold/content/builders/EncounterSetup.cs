@@ -41,6 +41,7 @@ public static class EncounterSetup
         controller.map = map;
         controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
         BotTrainers(player, eg, map);
+        WildVoxletSetup.Wire(eg, trainer, controller, map);
         return trainer;
     }
 
