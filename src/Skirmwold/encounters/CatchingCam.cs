@@ -36,8 +36,8 @@ public sealed class CatchingCam : Behaviour
     bool touchDown, panelOffered;
     BallCatching ball;
 
-    public BallCatching Ball => ball ??= ball_rg != null ? ball_rg.GetComponent<BallCatching>() : null;
-    public bool BallInFlight => ball_rg != null && ball_rg.activeSelf;
+    public BallCatching Ball => ball.IsAlive() ? ball : ball = ball_rg.IsAlive() ? ball_rg.GetComponent<BallCatching>() : null;
+    public bool BallInFlight => ball_rg.IsAlive() && ball_rg.activeSelf;
     /// <summary>How far the hold has gone from the short flick (0) to the longest swipe (1).</summary>
     public float Strength => Mathx.InverseLerp(ShortHold, FullHold, holdSeconds);
     public float HoldSwipe => Mathx.Lerp(ShortSwipe, FullSwipe, Strength);
@@ -50,8 +50,8 @@ public sealed class CatchingCam : Behaviour
         pokedex = bag;
         cam_destr = cam_Dest;
         if (!gameObject.activeSelf) gameObject.SetActive(true);
-        if (ball_rg != null) ball_rg.SetActive(false);
-        if (ball_off_on != null) ball_off_on.SetActive(true);
+        if (ball_rg.IsAlive()) ball_rg.SetActive(false);
+        if (ball_off_on.IsAlive()) ball_off_on.SetActive(true);
         ballsThrown = 0;
         aiming = touchDown = panelOffered = false;
         holdSeconds = 0f;
@@ -85,7 +85,7 @@ public sealed class CatchingCam : Behaviour
                 return;
             }
         }
-        if (ball_off_on == null) return;
+        if (!ball_off_on.IsAlive()) return;
         bool ready = !BallInFlight && gm.BALLS > 0;
         if (ball_off_on.activeSelf != ready) ball_off_on.SetActive(ready);
     }
@@ -187,7 +187,7 @@ public sealed class CatchingCam : Behaviour
     /// a window size, a ball, a swipe length or, in the world, room in the collection.</summary>
     public bool Ugol(Vector3 down, Vector3 up)
     {
-        if (!ReadScreen() || ball_rg == null) return false;
+        if (!ReadScreen() || !ball_rg.IsAlive()) return false;
         var gm = GameManager.Instance;
         if (gm.BALLS <= 0) return false;
         if (Ball != null && Ball.ct == BallCatching.CatchingType.in_world && !gm.CheckEmptySlot())
@@ -206,7 +206,7 @@ public sealed class CatchingCam : Behaviour
 
         ball_rg.transform.localRotation = Mathx.Euler(BallPitch, ugol_swipe, 0f);
         ball_rg.SetActive(true);
-        if (ball_off_on != null) ball_off_on.SetActive(false);
+        if (ball_off_on.IsAlive()) ball_off_on.SetActive(false);
         var body = Ball?.rg ?? ball_rg.GetComponent<Rigidbody>();
         if (body == null) return true;
         body.isKinematic = false;

@@ -238,10 +238,10 @@ public sealed partial class PlayerTrainerScript
             else Stop_Catch();
         }
         if (parts[1] != null) Destroy(parts[1]);
-        cc.enabled = false;
         cc.aiming = false;
-        if (parts[2] != null) parts[2].SetActive(false);
-        if (parts[0] != null) parts[0].SetActive(false);
+        if (cc.IsAlive()) cc.enabled = false;
+        if (parts[2].IsAlive()) parts[2].SetActive(false);
+        if (parts[0].IsAlive()) parts[0].SetActive(false);
         FinishCatch(outcome);
     }
 

@@ -32,7 +32,7 @@ public static class EncounterSetup
         trainer.gameGui = gameGui;
         trainer.touchControlsCanvas = touch;
         trainer.mask = 1 << TrainerLayer;
-        trainer.not_full_telo = player.transform.Find("Head/Hand")?.gameObject;
+        trainer.not_full_telo = player.transform.Find("Head")?.Find("Hand")?.gameObject;
         trainer.skinBodies = Enumerable.Range(0, TrainerSkins.Count).Select(TrainerSkins.Body).ToArray();
         var figure = TrainerFigure.Build(0, "Full body");
         figure.transform.SetParent(player.transform, false);

@@ -5,12 +5,12 @@ namespace Skirmwold.Content.Catching;
 /// <summary>
 /// The catching gear of a body template: the mount's <see cref="CatchingCam"/> (off until a catch flight
 /// arrives), the ball's <see cref="BallCatching"/> and its body, resting hidden until thrown, and the ball-ready
-/// marker. The mass is what makes a swipe's length a throw's reach: a middling swipe (about 420 of 1920) lands
-/// on a Voxlet a mount's distance away (proposed default, open to tuning).
+/// marker. The ball's mass makes a swipe's length a throw's reach: a middling swipe (<see cref="GoodSwipe"/> of
+/// 1920) lands on a Voxlet a mount's distance away (proposed default, open to tuning).
 /// </summary>
 public static class CatchingEquipment
 {
-    public const float BallMass = 2f;
+    public const float BallMass = 2f, GoodSwipe = 400f;
 
     public static void Equip(GameObject mount, GameObject ball, GameObject ready)
     {
