@@ -29,15 +29,14 @@ public partial class CanvasController
     /// <summary>Whether an advert could give balls now; the desktop has no advert for balls yet.</summary>
     public bool ballsForAdvert;
 
-    /// <summary>The caught Voxlet's picture and where it flies to (set by the scene).</summary>
+    /// <summary>The caught Voxlet's picture, the card it flies on (its own rectangle when none) and where it flies to (set by the scene).</summary>
     public UiImage catched_image;
+    public RectTransform catchedImage_transform;
     public Transform catchedImage_target;
     public bool PictureFlying { get; private set; }
 
     CatchHistory catchHistory;
     Routine pictureFlight;
-
-    public RectTransform catchedImage_transform => catched_image?.rectTransform;
 
     /// <summary>Read from the store the first time it is asked for.</summary>
     public CatchHistory History => catchHistory ??= CatchHistory.Load(KeyValueStore.Current);
@@ -105,9 +104,11 @@ public partial class CanvasController
 
     IEnumerator MoveCatchedImage()
     {
-        var picture = catched_image.transform;
+        var card = catchedImage_transform != null ? catchedImage_transform.gameObject : catched_image.gameObject;
+        var picture = card.transform;
         picture.localPosition = Vector3.Zero;
         catched_image.gameObject.SetActive(true);
+        card.SetActive(true);
         PictureFlying = true;
         var target = catchedImage_target;
         // One frame first, so the layout has placed the picture and its target on screen.
@@ -123,7 +124,7 @@ public partial class CanvasController
                 yield return null;
             }
         }
-        catched_image.gameObject.SetActive(false);
+        card.SetActive(false);
         picture.localPosition = Vector3.Zero;
         PictureFlying = false;
         pictureFlight = null;

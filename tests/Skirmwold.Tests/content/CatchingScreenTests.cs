@@ -35,6 +35,7 @@ public sealed class CatchingScreenTests
     {
         using var w = new CatchWorld(balls: 3, target: new VoxletInfo(2, "Horsea"), collection: new VoxletInfo(0, "Rat"));
         var s = Screen();
+        Assert.Equal("", s.hintText.text);
         w.StartCatch();
         w.Step(0.1f);
         Assert.True(w.controller.catching.activeInHierarchy);
@@ -67,9 +68,9 @@ public sealed class CatchingScreenTests
         Assert.NotNull(aura);
         Assert.True(w.StepUntil(() => w.controller.PictureFlying, 5f), "the picture flies once the Voxlet has shrunk");
         Assert.False(EngineObjectExtensions.IsAlive(aura), "the aura goes with the catch");
-        var picture = w.controller.catched_image;
+        Assert.NotNull(w.controller.catched_image.sprite);
+        var picture = w.controller.catchedImage_transform;
         Assert.True(picture.gameObject.activeSelf);
-        Assert.NotNull(picture.sprite);
         var start = picture.transform.position;
         var target = w.controller.catchedImage_target.position;
         Assert.True(Vector3.Distance(start, target) > 100f, "it starts in the middle of the screen");

@@ -78,12 +78,16 @@ public static class CatchingCanvasLayout
         // The caught Voxlet's picture flies from the middle to the collection's corner.
         var target = UiFactory.Rect(root, "CollectionCorner", Anchors.TopRight, new Vector2(-Margin - 50f, -Margin - 50f), new Vector2(100f, 100f));
         target.pivot = Anchors.Center;
-        var picture = UiFactory.Image(root, "CatchedImage", null, Color32.White, Anchors.Center, Vector2.Zero, new Vector2(PictureSize, PictureSize));
+        var pictureCard = UiFactory.Panel(root, "CatchedCard", new Color32(250, 246, 230, 240), Anchors.Center, Vector2.Zero, new Vector2(PictureSize + 24f, PictureSize + 24f));
+        pictureCard.rectTransform.pivot = Anchors.Center;
+        pictureCard.raycastTarget = false;
+        var picture = UiFactory.Image(pictureCard.transform, "CatchedImage", null, Color32.White, Anchors.Center, Vector2.Zero, new Vector2(PictureSize, PictureSize));
         picture.rectTransform.pivot = Anchors.Center;
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        picture.gameObject.SetActive(false);
+        pictureCard.gameObject.SetActive(false);
         controller.catched_image = picture;
+        controller.catchedImage_transform = pictureCard.rectTransform;
         controller.catchedImage_target = target.transform;
         return screen;
     }

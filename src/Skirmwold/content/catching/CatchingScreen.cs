@@ -67,9 +67,10 @@ public sealed class CatchingScreen : Behaviour
                 ? $"Catching the beaten {kind}: every hit catches"
                 : $"Catching a wild {kind} (stage {trainer.CatchStage + 1}): {BallCatching.ChancePercent(trainer.CatchStage, GameManager.Instance.GetCountOfPlayerVoxlets())}% a ball";
         }
-        string hint = GameHost.Current.Settings.touchControls ? TouchHint : DesktopHint;
-        if (!ReferenceEquals(hintText.text, hint)) hintText.text = hint;
         var cc = trainer.cc_last;
+        // Only while balls can be thrown: not during the flight in, nor while a caught Voxlet shrinks.
+        string hint = cc == null || !cc.enabled ? "" : GameHost.Current.Settings.touchControls ? TouchHint : DesktopHint;
+        if (!ReferenceEquals(hintText.text, hint)) hintText.text = hint;
         bool aiming = cc != null && cc.enabled && cc.aiming;
         SetActive(strength.gameObject, aiming);
         if (aiming) strength.Set(cc.Strength, 1f);
