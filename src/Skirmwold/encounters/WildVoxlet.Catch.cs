@@ -29,7 +29,7 @@ public sealed partial class WildVoxlet
             ball.ct = BallCatching.CatchingType.in_world;
             ball.aAiCheck = this;
         }
-        var m = Motor;
+        var m = CatchMotor;
         if (m != null)
         {
             m.inputMoveDirection = Vector3.Zero;
@@ -37,7 +37,7 @@ public sealed partial class WildVoxlet
         }
         if (rotating != null) StopRoutine(rotating);
         rotating = StartRoutine(rotate());
-        Trainer?.StartCatching(cam_lose, null);
+        CatchingTrainer?.StartCatching(cam_lose, null);
     }
 
     /// <summary>Turns about the world's up, a degree at a time, until the mount's view of the body is clear of blocks.</summary>
@@ -61,7 +61,7 @@ public sealed partial class WildVoxlet
         if (rotating != null) StopRoutine(rotating);
         rotating = null;
         lT = lifeTime.exploring;
-        var m = Motor;
+        var m = CatchMotor;
         if (m != null) m.enabled = true;
     }
 
@@ -93,15 +93,15 @@ public sealed partial class WildVoxlet
         if (balls != null) Destroy(balls);
         if (camera != null) Destroy(camera);
         if (aura != null) Destroy(aura);
-        Trainer?.EndCatching(false);
+        CatchingTrainer?.EndCatching(false);
         // Desktop builds show no interstitial adverts.
         DestroyVoxlet();
     }
 
-    CharacterMovingMotor Motor => motor ??= GetComponent<CharacterMovingMotor>();
+    CharacterMovingMotor CatchMotor => motor ??= GetComponent<CharacterMovingMotor>();
 
     /// <summary>The player trainer, through the player this Voxlet met, else the spawner's.</summary>
-    PlayerTrainerScript Trainer
+    PlayerTrainerScript CatchingTrainer
     {
         get
         {

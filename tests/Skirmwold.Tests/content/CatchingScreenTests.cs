@@ -82,4 +82,21 @@ public sealed class CatchingScreenTests
         Assert.False(picture.gameObject.activeSelf);
         Assert.Equal(Vector3.Zero, picture.transform.localPosition);
     }
+
+    [Fact]
+    public void FramesOfAimingAndOfTheOfferAllocateNothing()
+    {
+        using var w = new CatchWorld(balls: 3, target: new VoxletInfo(1, "Horsea"), collection: new VoxletInfo(0, "Rat"));
+        w.Step(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        w.StartCatch();
+        w.state.host.Input.SetVirtualKey(KeyCode.Mouse0, true);
+        w.Step(0.1f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
