@@ -10,7 +10,8 @@ namespace Skirmwold.Content.Creatures;
 /// <summary>
 /// Fills the creature catalogue from the content built in code: body templates, badges, trainer skins, the catch
 /// effects (aura and sparkles), and the painters of portraits and full-size images, which draw from the body
-/// models the first time each is asked for. Handed to the catalogue when the game's module loads, so state never names content.
+/// models the first time each is asked for. Handed to the catalogue when the game's module loads, so state never
+/// names content.
 /// </summary>
 public static class CatalogueContent
 {
