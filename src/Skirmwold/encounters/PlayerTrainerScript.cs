@@ -21,7 +21,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
 
     /// <summary>A fight is running.</summary>
     public static bool fightIsGoing;
-    /// <summary>Set while a thrown ball is catching a beaten Voxlet.</summary>
+    /// <summary>A catch runs: of a wild Voxlet, or of a beaten one after a fight (then with fightIsGoing).</summary>
     public static bool catchIsGoing;
     /// <summary>The player's summoned Voxlet, none when none is out.</summary>
     public static GameObject voxlet_player;
@@ -96,12 +96,16 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         if (fightIsGoing || catchIsGoing)
         {
             if (pokedex.IsAlive() && pokedex.fightOfferOpen) pokedex.DisableFightButtonAndEnemyInforamation();
+            CloseCatchOffer();
+            WatchCatch();
             if (fightIsGoing && player.IsAlive()) YawTurn.Toward(transform, player.transform.position, Time.deltaTime * TurnToVoxlet);
             if (fightIsGoing) KeepFigureOutOfView();
             return;
         }
         if (Input.GetKeyDown(KeyCode.G) && pokedex.IsAlive()) pokedex.ToggleSummon();
-        CheckFight();
+        // A bot trainer in view goes before a wild Voxlet.
+        if (CheckFight()) CloseCatchOffer();
+        else CheckCatch();
     }
 
     bool VoxletBeside()
@@ -301,8 +305,6 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     bool IFightFlow.fightIsGoing => fightIsGoing;
     BlocksMap IFightFlow.map => pokedex?.map;
     int IFightFlow.GetCountOfPlayerVoxlets() => GameManager.Instance.GetCountOfPlayerVoxlets();
-    // Catching after a fight arrives with the catching camera; until then no beaten Voxlet is offered.
-    bool IFightFlow.CheckEmptySlot() => false;
     void IFightFlow.BotDeath() => BotDeath();
     void IFightFlow.FightEnd() => FightEnd();
 

@@ -1,4 +1,5 @@
 using Skirmwold.Character;
+using Skirmwold.Content.Catching;
 using Skirmwold.Combat;
 using Skirmwold.Content.Combat;
 using Skirmwold.Content.Creatures;
@@ -29,7 +30,7 @@ public static class EncounterSetup
         trainer.gameGui = gameGui;
         trainer.touchControlsCanvas = touch;
         trainer.mask = 1 << TrainerLayer;
-        trainer.not_full_telo = player.transform.Find("Head/Hand")?.gameObject;
+        trainer.not_full_telo = player.transform.Find("Head")?.Find("Hand")?.gameObject;
         trainer.skinBodies = Enumerable.Range(0, TrainerSkins.Count).Select(TrainerSkins.Body).ToArray();
         var figure = TrainerFigure.Build(0, "Full body");
         figure.transform.SetParent(player.transform, false);
@@ -37,6 +38,7 @@ public static class EncounterSetup
         trainer.full_telo = figure;
         trainer.dressInSkin = skin => TrainerFigure.ApplySkin(figure, skin);
         FightScreen(trainer);
+        Catching(trainer, controller);
 
         controller.map = map;
         controller.voxletTemplate = (info, at) => PlayerWalker(info, at, map);
@@ -73,6 +75,13 @@ public static class EncounterSetup
             screen.ShowRecords();
             log.Bind(screen.PlayerFighter, screen.EnemyFighter, screen.PlayerFighter.tally);
         };
+    }
+
+    /// <summary>Catching: the trainer's aim also meets wild Voxlets, and the catching screen.</summary>
+    static void Catching(PlayerTrainerScript trainer, CanvasController controller)
+    {
+        trainer.mask |= 1 << LayerMask.NameToLayer("Wild");
+        CatchingCanvasLayout.Build(trainer, controller);
     }
 
     static IWalkingVoxlet PlayerWalker(VoxletInfo info, Vector3 at, BlocksMap map)

@@ -1,3 +1,4 @@
+using Skirmwold.Content.Catching;
 using Skirmwold.Creatures;
 using Skirmwold.State;
 
@@ -97,7 +98,11 @@ public static class BodyTemplate
         var look = ball.AddComponent<MeshRenderer>();
         look.mesh = ballMesh ??= BallMesh();
         look.material = VoxelModel.SharedMaterial;
-        Child(mount.transform, BallReadyChild, BallRestPosition);
+        var ready = Child(mount.transform, BallReadyChild, BallRestPosition);
+        var readyLook = ready.AddComponent<MeshRenderer>();
+        readyLook.mesh = look.mesh;
+        readyLook.material = VoxelModel.SharedMaterial;
+        CatchingEquipment.Equip(mount, ball, ready);
         mount.SetActive(false);
     }
 

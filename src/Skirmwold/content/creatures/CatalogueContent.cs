@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Skirmwold.Content.Catching;
 using Skirmwold.Content.Sprites;
 using Skirmwold.Content.Trainers;
 using Skirmwold.Creatures;
@@ -7,9 +8,10 @@ using Skirmwold.State;
 namespace Skirmwold.Content.Creatures;
 
 /// <summary>
-/// Fills the creature catalogue from the content built in code: body templates, badges and trainer skins, and
-/// the painters of portraits and full-size images, which draw from the body models the first time each is asked
-/// for. Handed to the catalogue when the game's module loads, so state never names content.
+/// Fills the creature catalogue from the content built in code: body templates, badges, trainer skins, the catch
+/// effects (aura and sparkles), and the painters of portraits and full-size images, which draw from the body
+/// models the first time each is asked for. Handed to the catalogue when the game's module loads, so state never
+/// names content.
 /// </summary>
 public static class CatalogueContent
 {
@@ -38,6 +40,8 @@ public static class CatalogueContent
         for (int i = 0; i < s.class_sprites.Length; i++) s.class_sprites[i] = VoxletBadges.Class(i);
         for (int i = 0; i < s.evolve_sprites.Length; i++) s.evolve_sprites[i] = VoxletBadges.Stage(i);
         s.LegendaryEvolveSprite = VoxletBadges.Legendary;
+        s.template_AURA = CatchEffects.Aura;
+        s.template_SPARCLES = CatchEffects.Sparkles;
         s.trainers_meshes_body = new Mesh[TrainerSkins.Count];
         s.trainers_meshes_head = new Mesh[TrainerSkins.Count];
         s.trainers_meshes_hand = new Mesh[TrainerSkins.Count];
