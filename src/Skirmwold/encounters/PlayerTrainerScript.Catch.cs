@@ -38,15 +38,17 @@ public sealed partial class PlayerTrainerScript
     /// <summary>Offers the wild Voxlet under the crosshair with one ball's chance; with the action key the catch starts.</summary>
     public bool CheckCatch()
     {
+        var gm = GameManager.Instance;
         int index = animals_in_colliderNow.Count > 0 ? CheckLastAnimalInList() : -1;
-        if (index < 0)
+        var wild = index >= 0 ? animals_in_colliderNow[index] : null;
+        // A full collection lists no wild Voxlet near; the one aimed at still says why it cannot be caught.
+        if (wild == null && !gm.CheckEmptySlot()) wild = AimedWildVoxlet();
+        if (wild == null)
         {
             CloseCatchOffer();
             return false;
         }
-        var wild = animals_in_colliderNow[index];
         aimedTarget = wild.transform;
-        var gm = GameManager.Instance;
         int chance = BallCatching.ChancePercent(wild.info_voxlet.evolve_generation, gm.GetCountOfPlayerVoxlets());
         pokedex?.EnableCatchButtonAndCatchVoxletImformation(wild.info_voxlet, chance, gm.CheckEmptySlot() ? null : CanvasController.CollectionFull);
         if (ActionPressed()) TryStartCatch(wild);
@@ -61,12 +63,17 @@ public sealed partial class PlayerTrainerScript
     /// <summary>The list index of the wild Voxlet the sphere along the view meets first, if it is listed, visible and has a record; -1 for none.</summary>
     public int CheckLastAnimalInList()
     {
-        if (camera_player == null) return -1;
-        if (!Physics.SphereCast(camera_player.position, CatchRadius, camera_player.forward, out var hit, AimLength, mask)) return -1;
+        var wild = AimedWildVoxlet();
+        return wild != null ? animals_in_colliderNow.IndexOf(wild) : -1;
+    }
+
+    /// <summary>The visible wild Voxlet with a record that the sphere along the view meets first, listed or not; none for none.</summary>
+    WildVoxlet AimedWildVoxlet()
+    {
+        if (camera_player == null) return null;
+        if (!Physics.SphereCast(camera_player.position, CatchRadius, camera_player.forward, out var hit, AimLength, mask)) return null;
         var wild = WildVoxletOf(hit.collider);
-        if (wild == null || wild.Gone || wild.info_voxlet == null) return -1;
-        int i = animals_in_colliderNow.IndexOf(wild);
-        return i >= 0 && wild.IsVisible() ? i : -1;
+        return wild != null && !wild.Gone && wild.info_voxlet != null && wild.IsVisible() ? wild : null;
     }
 
     static WildVoxlet WildVoxletOf(Collider c)
@@ -155,10 +162,10 @@ public sealed partial class PlayerTrainerScript
         {
             // Waits first, so whoever started the catch has finished starting it before it can end.
             yield return FlightWait;
-            if (camlose == null || !camlose.IsAlive() || !catchCamera.IsAlive() || TargetGone())
+            if (!camlose.IsAlive() || !catchCamera.IsAlive() || TargetGone())
             {
                 catchFlight = null;
-                AbandonCatch(camlose == null ? NoCatchingCamera : CatchGotAway, CatchHistory.Fled);
+                AbandonCatch(TargetGone() || camlose.IsAlive() ? CatchGotAway : NoCatchingCamera, CatchHistory.Fled);
                 yield break;
             }
             if (Mathx.Approximately(cam.position, camlose.position)) break;

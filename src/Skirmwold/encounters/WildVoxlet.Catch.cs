@@ -21,7 +21,7 @@ public sealed partial class WildVoxlet
     /// <summary>The player starts catching it: it stands, its ball is aimed at it, and the camera flies to its mount.</summary>
     public void StartCatching()
     {
-        if (cam_lose == null) cam_lose = GetComponentInChildren<CatchingCam>(includeInactive: true)?.transform;
+        if (!cam_lose.IsAlive()) cam_lose = GetComponentInChildren<CatchingCam>(includeInactive: true)?.transform;
         lT = lifeTime.catching;
         var ball = cam_lose != null ? cam_lose.GetComponentInChildren<BallCatching>(includeInactive: true) : null;
         if (ball != null)

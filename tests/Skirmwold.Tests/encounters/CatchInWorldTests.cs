@@ -220,6 +220,14 @@ public sealed class CatchInWorldTests
         var full = Enumerable.Range(0, GameManager.SlotCount).Select(_ => new VoxletInfo(0, "Rat")).ToArray();
         using (var w = new CatchWorld(balls: 3, target: new VoxletInfo(0, "Bird"), collection: full))
         {
+            // With no room it never turns to the trainer: it wanders, so it is held under his crosshair here.
+            w.wild.motor.moveSpeed = 0f;
+            w.wild.transform.position = CatchWorld.Start + new Vector3(0f, 0f, CatchWorld.Ahead);
+            // Not listed as near (there is no room for it), yet aimed at it still says why it cannot be caught.
+            w.trainer.RemoveAtListAnimal(w.wild);
+            w.Step(0.1f);
+            Assert.NotEqual(WildVoxlet.lifeTime.lookAtPlayer, w.wild.lT);
+            Assert.Empty(w.trainer.animals_in_colliderNow);
             Assert.True(w.controller.catchOfferOpen);
             Assert.Equal(CanvasController.CollectionFull, w.controller.catchOfferNote);
             w.Press(KeyCode.F);
@@ -296,7 +304,8 @@ public sealed class CatchInWorldTests
         Assert.False(w.controller.NOT_ENOUGH_BALLS_IN_CATCHING);
         Assert.False(cc.gameObject.activeSelf);
         Assert.False(cc.enabled);
-        Assert.Equal(WildVoxlet.lifeTime.exploring, w.wild.lT);
+        // Let go: it walks again, and turns to the trainer still inside its volume.
+        Assert.NotEqual(WildVoxlet.lifeTime.catching, w.wild.lT);
         Assert.True(w.wild.motor.enabled);
         Assert.Equal(CatchHistory.GivenUp, w.controller.History.Entries.Single().outcome);
         // Walking again: the same Voxlet is offered again.

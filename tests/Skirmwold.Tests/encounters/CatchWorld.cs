@@ -13,7 +13,7 @@ internal sealed class CatchWorld : IDisposable
 {
     public const float Dt = 0.02f;
     public const float Ahead = 4f;
-    public static readonly Vector3 Start = new(7f, FightArena.GroundHeight - 0.5f, 2f);
+    public static readonly Vector3 Start = EncounterWorld.Start;
 
     public readonly StateFixture state;
     public readonly GameManager gm;
@@ -34,12 +34,15 @@ internal sealed class CatchWorld : IDisposable
         gm = GameManager.Instance;
         gm.BALLS = balls - gm.BALLS;
         for (int i = 0; i < GameManager.MaxEnergy; i++) gm.ENERGY = 1;
-        map = FightArena.Build();
+        // High ground: a wild Voxlet that walks below 50 leaves the world.
+        map = EncounterWorld.Arena();
         player = TrainerRig.Build(Start);
         controller.builder = player.GetComponent<BlockBuilder>();
         Generator.load_blocks = true;
         trainer = EncounterSetup.Build(player, controller, map, new GameObject("GameGUI"), null);
         eg = trainer.eg;
+        // Only the wild Voxlet placed here: the spawner's own waves would draw from the seeded source.
+        eg.enabled = false;
         foreach (var bot in EngineObject.FindObjectsOfType<TrainerScript>())
         {
             eg.VoxletsShowHide -= bot.SetActive_Deactive;
@@ -54,13 +57,11 @@ internal sealed class CatchWorld : IDisposable
     public WildVoxlet PlaceWild(VoxletInfo record)
     {
         var at = Start + new Vector3(0f, 0f, Ahead);
-        var body = FighterTemplate.Walker(record.voxlet_name, record.evolve_generation, map, at);
-        body.layer = LayerMask.NameToLayer("Wild");
+        var w = eg.wildVoxletTemplate(record, at);
+        var body = w.gameObject;
         body.transform.rotation = Mathx.LookRotation(-Vector3.UnitZ);
-        var w = body.AddComponent<WildVoxlet>();
         w.InitializationWildVoxlet(player.transform, controller, eg, record);
         w.motor = body.GetComponent<CharacterMovingMotor>();
-        w.visible = body.transform.Find(BodyTemplate.VisibleChild).gameObject.AddComponent<Visible>();
         w.visible.visible = true;
         w.lT = WildVoxlet.lifeTime.lookAtPlayer;
         trainer.AddInListAnimal(w);

@@ -50,7 +50,7 @@ internal sealed class EncounterWorld : IDisposable
     }
 
     /// <summary>Dirt four deep with a stone rim, its top at <see cref="Ground"/> - 0.5.</summary>
-    static BlocksMap Arena()
+    internal static BlocksMap Arena()
     {
         var map = WorldMapTemplate.Create("Raised arena");
         var set = map.GetBlockSet();
