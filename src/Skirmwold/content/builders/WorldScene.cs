@@ -68,6 +68,7 @@ public static class WorldScene
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
+        EconomySetup.Build(controller, gui);
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
