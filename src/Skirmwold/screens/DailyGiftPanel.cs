@@ -41,7 +41,8 @@ public sealed class DailyGiftPanel : Behaviour
     {
         float unit = Canvas.WindowScale(Layout, true) / Gui.scale;
         float w = Screen.width / Gui.scale, h = Screen.height / Gui.scale;
-        var panel = new RectF((w - Width * unit) / 2f, (h - Height * unit) / 2f, Width * unit, Height * unit);
+        // Above the fight offer, which sits just below the middle.
+        var panel = new RectF((w - Width * unit) / 2f, h * 0.4f - Height * unit / 2f, Width * unit, Height * unit);
         var take = new RectF(panel.x + (Width - 220) / 2f * unit, panel.y + 136 * unit, 220 * unit, 52 * unit);
         return (panel, take);
     }
