@@ -14,7 +14,7 @@ public sealed partial class GameManager
     static readonly DateTime EarliestTime = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc), LatestTime = new(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Loads the battery and its countdown, then counts the time the game was away.</summary>
-    void LoadEnergy(KeyValueStore store)
+    void LoadEnergyRecord(KeyValueStore store)
     {
         StopRestore();
         bool sound = ReadEnergyRecord(store, out int units, out int countdown);
@@ -31,14 +31,24 @@ public sealed partial class GameManager
 
     /// <summary>
     /// "Energy": the units and the seconds left, each within its limits. False (the text kept aside) when the
-    /// record is unreadable or holds what the game never writes: units outside 0..5, a time that is not a whole
-    /// hour and minute, a countdown outside 0..270. Absent, it reads as all zeros, as an unreadable one does.
+    /// record does not read strictly (every field there, of its kind) or holds what the game never writes: units
+    /// outside 0..5, a time that is not a whole hour and minute, a countdown outside 0..270; what of it can be
+    /// read is still used. Absent, it reads as all zeros.
     /// </summary>
     static bool ReadEnergyRecord(KeyValueStore store, out int units, out int countdown)
     {
         units = countdown = 0;
-        if (!store.HasKey(EnergyKey)) return true;
-        if (!store.TryReadRecord(EnergyKey, $"GameManager: the stored \"{EnergyKey}\"", out EnergySerialize e)) return false;
+        if (!store.TryGetValue(EnergyKey, out var value)) return true;
+        string text = value.Type == KeyValueStore.ValueType.String ? value.StringValue : null;
+        EnergySerialize e = default;
+        if (text == null || !Json.TryFromJson(text, out e, Json.Reading.Strict))
+        {
+            bool partly = text != null && Json.TryFromJson(text, out e);
+            units = partly ? Math.Clamp(e.energy_count, 0, MaxEnergy) : 0;
+            countdown = partly ? Math.Clamp(e.seconds_left_restore, 0, RestoreSeconds) : 0;
+            SaveRescue.KeepDamaged(store, EnergyKey, $"is not a whole energy record; read as {units} units and {countdown} s, with no time away");
+            return false;
+        }
         units = Math.Clamp(e.energy_count, 0, MaxEnergy);
         countdown = Math.Clamp(e.seconds_left_restore, 0, RestoreSeconds);
         var t = e.timeLastGame;

@@ -37,7 +37,7 @@ public sealed partial class GameManager
         EGGS = res.eggs;
         POWER_POINTS = res.power_points;
         GIFTS = res.gifts;
-        LoadEnergy(store);
+        LoadEnergyRecord(store);
     }
 
     enum CollectionRead { Loaded, NoGame, NothingUsable }

@@ -105,6 +105,24 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Fact]
+    public void ANewGameOverASaveKeepsTheClaimedDayAndTheAdvertSetting()
+    {
+        state.WriteSave(new VoxletInfo("Bird"));
+        state.store.SetString("DayRewardDate", "2026-03-05");
+        state.store.SetInt("DayReward", 5);
+        state.store.SetInt("AdsStandIns", 0);
+        state.store.Flush();
+        state.Restart();
+        Clock.SetNow(March5);
+        SceneCatalog.RegisterAll();
+
+        Assert.Equal(0, NewGameCommand.Run("Frog", state.host));
+        Assert.Equal(("2026-03-05", 0), (state.store.GetString("DayRewardDate"), state.store.GetInt("AdsStandIns")));
+        Assert.False(GameManager.Instance.CheckDailyReward());
+        Assert.False(GameManager.Instance.CheckReadyRewardedVideo());
+    }
+
+    [Fact]
     public void TheGiftComesDueWhenTheDatePassesMidnightDuringPlay()
     {
         state.WriteSave(new VoxletInfo("Bird"));

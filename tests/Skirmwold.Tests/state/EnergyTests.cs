@@ -178,6 +178,8 @@ public sealed class EnergyTests : IDisposable
         yield return new object[] { Record(2, 100000), hourAgo, 2, 270, "Energy" };
         yield return new object[] { Record(2, -5), hourAgo, 2, 270, "Energy" };
         yield return new object[] { "{\"energy_count\":2,", hourAgo, 0, 270, "Energy" };
+        yield return new object[] { "{\"energy_count\":2,\"timeLastGame\":{\"x\":10},\"seconds_left_restore\":100}", hourAgo, 2, 100, "Energy" };
+        yield return new object[] { "{\"energy_count\":1.5,\"timeLastGame\":{\"x\":10,\"y\":0},\"seconds_left_restore\":100}", hourAgo, 0, 100, "Energy" };
         yield return new object[] { Record(2, 100), "yesterday", 2, 100, "EnergyTime" };
         yield return new object[] { Record(2, 100), "2026-03-05T09:20:00", 2, 100, "EnergyTime" };
         yield return new object[] { Record(2, 100), "1999-12-31T23:00:00.0000000Z", 2, 100, "EnergyTime" };
