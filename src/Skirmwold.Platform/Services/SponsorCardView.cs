@@ -9,6 +9,7 @@ internal sealed class SponsorCardView : Behaviour
     static readonly string[] rewardIn = new string[61];
     internal const string Collect = "Thanks for watching - close (Esc) to collect";
     internal const string GoOn = "Close (Esc) to go on";
+    const string Message = "A word from our sponsor: the blocks you build stay where you put them.";
 
     static readonly Color32 Shade = new(10, 14, 24, 235);
     static readonly Color32 Panel = new(46, 92, 60);
@@ -40,9 +41,9 @@ internal sealed class SponsorCardView : Behaviour
         draw.DrawRectOutline(panel, 4f, Gold);
         float title = h * 0.07f, body = h * 0.035f;
         Centered(draw, "SKIRMWOLD", panel.y + panel.height * 0.2f, title, Gold, w);
-        Centered(draw, "A word from our sponsor: the blocks you build stay where you put them.", panel.y + panel.height * 0.5f, body, Light, w);
+        Centered(draw, Message, panel.y + panel.height * 0.5f, Fit(draw, Message, body, panel.width * 0.9f), Light, w);
         string footer = Footer(card);
-        Centered(draw, footer, panel.y + panel.height * 0.75f, body, Light, w);
+        Centered(draw, footer, panel.y + panel.height * 0.75f, Fit(draw, footer, body, panel.width * 0.9f), Light, w);
         draw.FillRoundedRect(close, 8f, card.canFinish || card.placementId != Ads.RewardedVideo ? Gold : new Color32(120, 120, 120));
         var key = draw.MeasureText("Esc", body * 0.8f);
         draw.DrawText("Esc", new Vector2(close.x + (close.width - key.X) / 2f, close.yMax + 4f), body * 0.8f, Light);
@@ -57,6 +58,13 @@ internal sealed class SponsorCardView : Behaviour
         if (card.canFinish) return Collect;
         int s = Math.Clamp((int)MathF.Ceiling(card.secondsLeft), 0, rewardIn.Length - 1);
         return rewardIn[s] ??= $"Reward in {s} s - closing now gives nothing";
+    }
+
+    /// <summary>The text size at which a line fits the width, at most <paramref name="size"/>.</summary>
+    static float Fit(IDraw2D draw, string text, float size, float width)
+    {
+        float measured = draw.MeasureText(text, size).X;
+        return measured > width ? size * width / measured : size;
     }
 
     static void Centered(IDraw2D draw, string text, float y, float size, Color32 c, float width)
