@@ -169,7 +169,7 @@ public sealed partial class GameManager : IAdsListener
         }
         if (receiver is Behaviour b && !b.IsAlive())
         {
-            Log.Warning($"Ads: {reward} was watched, but the {b.GetType().Name} that offered it is gone; its part is skipped");
+            Log.Warning($"Ads: {reward} was watched, but the {b.GetType().Name} that offered it is gone; what it would do is skipped");
             return;
         }
         receiver.OnAdvertWatched(reward);
