@@ -1,13 +1,15 @@
 using Skirmwold.Platform;
 
-// Two drills for the store tests, which SIGKILL this process and reopen the file afterwards:
-//   <path> <n>        n flushed keys plus one unflushed key, then waits to be killed;
-//   autosave <path>   whole states, one generation after another, committed in the background while the next
-//                     one is written in memory; prints "committed g" once generation g is on disk.
+// Drills for the store tests, which SIGKILL this process and reopen the file afterwards:
+//   <path> <n>             n flushed keys plus one unflushed key, then waits to be killed;
+//   autosave <path>        whole states, one generation after another, committed in the background while the
+//                          next one is written in memory; prints "committed g" once generation g is on disk;
+//   energy-trades <path>   the game's energy purchases, one after another (see EnergyTrades).
 if (args.Length == 2 && args[0] == "autosave") return Autosaves(args[1]);
+if (args.Length == 2 && args[0] == "energy-trades") return EnergyTrades.Run(args[1]);
 if (args.Length != 2 || !int.TryParse(args[1], out int count))
 {
-    Console.Error.WriteLine("usage: StoreKillProbe <path> <n> | StoreKillProbe autosave <path>");
+    Console.Error.WriteLine("usage: StoreKillProbe <path> <n> | StoreKillProbe autosave <path> | StoreKillProbe energy-trades <path>");
     return 2;
 }
 

@@ -7,6 +7,8 @@ public interface IRealClock
     double RealSeconds { get; }
     /// <summary>Local date and time.</summary>
     DateTime Now { get; }
+    /// <summary>The same moment in UTC: what spans across runs are measured on, free of daylight-saving jumps.</summary>
+    DateTime UtcNow { get; }
     /// <summary>Called once per frame with the frame's unscaled step; a manual clock advances by it.</summary>
     void Advance(double seconds);
 }
@@ -14,8 +16,18 @@ public interface IRealClock
 public sealed class SystemClock : IRealClock
 {
     readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+    // Set when the calendar was given at start: it then runs on from there with real time.
+    readonly DateTime? startUtc;
+
+    public SystemClock() { }
+
+    /// <summary>A clock whose calendar starts at <paramref name="startsAt"/> and runs on in real time (playtests of
+    /// a day later, an evening, a month end).</summary>
+    public SystemClock(DateTimeOffset startsAt) { startUtc = startsAt.UtcDateTime; }
+
     public double RealSeconds => watch.Elapsed.TotalSeconds;
-    public DateTime Now => DateTime.Now;
+    public DateTime Now => startUtc.HasValue ? UtcNow.ToLocalTime() : DateTime.Now;
+    public DateTime UtcNow => startUtc.HasValue ? startUtc.Value + watch.Elapsed : DateTime.UtcNow;
     public void Advance(double seconds) { }
 }
 
@@ -27,14 +39,18 @@ public sealed class ManualClock : IRealClock
     DateTime start;
 
     public ManualClock() : this(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)) { }
-    public ManualClock(DateTime now) { start = now; }
+    /// <summary>Starts at <paramref name="now"/>, read as local time unless it is marked UTC.</summary>
+    public ManualClock(DateTime now) { start = AsLocal(now); }
 
     public double RealSeconds => ticks / (double)TimeSpan.TicksPerSecond;
     public DateTime Now => start.AddTicks(ticks);
+    public DateTime UtcNow => Now.ToUniversalTime();
     public void Advance(double s) { ticks += (long)Math.Round(s * TimeSpan.TicksPerSecond); }
 
     /// <summary>Moves the calendar (real seconds keep counting from where they are).</summary>
-    public void SetNow(DateTime now) { start = now.AddTicks(-ticks); }
+    public void SetNow(DateTime now) { start = AsLocal(now).AddTicks(-ticks); }
+
+    static DateTime AsLocal(DateTime t) => t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
 }
 
 /// <summary>The frame clock of one host: scaled and unscaled steps, the physics step, frame count.</summary>
@@ -82,4 +98,6 @@ public static class Time
     public static bool inFixedTimeStep => C.inFixedStep;
     /// <summary>Local date and time.</summary>
     public static DateTime Now => C.realClock.Now;
+    /// <summary>The same moment in UTC.</summary>
+    public static DateTime UtcNow => C.realClock.UtcNow;
 }

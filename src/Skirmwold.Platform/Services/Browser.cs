@@ -2,34 +2,45 @@ using System.Diagnostics;
 
 namespace Skirmwold.Platform;
 
-/// <summary>Starts a program with exactly one argument, never through a shell.</summary>
+/// <summary>Starts a program with the given arguments, each one argv entry, never through a shell; does not wait for it.</summary>
 public interface IProcessLauncher
 {
-    bool Launch(string program, string argument);
+    bool Launch(string program, params string[] arguments);
 }
 
 public sealed class DesktopProcessLauncher : IProcessLauncher
 {
-    public bool Launch(string program, string argument)
+    public bool Launch(string program, params string[] arguments)
     {
         try
         {
-            using var p = Process.Start(StartInfo(program, argument));
+            using var p = Process.Start(StartInfo(program, arguments));
             return p != null;
         }
         catch (Exception e)
         {
-            Log.Error($"Browser: could not start {program}: {e.Message}");
+            Log.Error($"Launch: could not start {program}: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>No shell: the address reaches the opener as one argv entry, whatever characters it holds.</summary>
-    internal static ProcessStartInfo StartInfo(string program, string argument)
+    /// <summary>No shell: every argument reaches the program as one argv entry, whatever characters it holds.</summary>
+    internal static ProcessStartInfo StartInfo(string program, params string[] arguments)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
-        psi.ArgumentList.Add(argument);
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
         return psi;
+    }
+
+    /// <summary>The full path of a program on PATH, or null when no folder there holds it.</summary>
+    public static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string file = Path.Combine(dir, name);
+            if (File.Exists(file)) return file;
+        }
+        return null;
     }
 }
 

@@ -1,9 +1,15 @@
 namespace Skirmwold.Platform;
 
-/// <summary>Draws the sponsor card over everything in the GUI pass and closes it on a click of its close button.</summary>
+/// <summary>Draws the sponsor card over everything in the GUI pass and closes it on a click of its close button or Esc.</summary>
 internal sealed class SponsorCardView : Behaviour
 {
     internal SponsorCardAds ads;
+
+    // The countdown line changes once a second; its texts are made once, not per frame.
+    static readonly string[] rewardIn = new string[61];
+    internal const string Collect = "Thanks for watching - close (Esc) to collect";
+    internal const string GoOn = "Close (Esc) to go on";
+    const string Message = "A word from our sponsor: the blocks you build stay where you put them.";
 
     static readonly Color32 Shade = new(10, 14, 24, 235);
     static readonly Color32 Panel = new(46, 92, 60);
@@ -23,7 +29,7 @@ internal sealed class SponsorCardView : Behaviour
         if (card == null) return;
         float w = Screen.width, h = Screen.height;
         var close = CloseButton(w, h);
-        if (Input.GetMouseButtonDown(0) && close.Contains(GameHost.Current.Input.PointerWindowPosition))
+        if ((Input.GetMouseButtonDown(0) && close.Contains(GameHost.Current.Input.PointerWindowPosition)) || Input.GetKeyDown(KeyCode.Escape))
         {
             ads.Close();
             return;
@@ -35,12 +41,30 @@ internal sealed class SponsorCardView : Behaviour
         draw.DrawRectOutline(panel, 4f, Gold);
         float title = h * 0.07f, body = h * 0.035f;
         Centered(draw, "SKIRMWOLD", panel.y + panel.height * 0.2f, title, Gold, w);
-        Centered(draw, "A word from our sponsor: the blocks you build stay where you put them.", panel.y + panel.height * 0.5f, body, Light, w);
-        string footer = card.canFinish ? "Thanks for watching - close to collect" : $"Reward in {MathF.Ceiling(card.secondsLeft):0} s";
-        Centered(draw, footer, panel.y + panel.height * 0.75f, body, Light, w);
-        draw.FillRoundedRect(close, 8f, card.canFinish ? Gold : new Color32(120, 120, 120));
+        Centered(draw, Message, panel.y + panel.height * 0.5f, Fit(draw, Message, body, panel.width * 0.9f), Light, w);
+        string footer = Footer(card);
+        Centered(draw, footer, panel.y + panel.height * 0.75f, Fit(draw, footer, body, panel.width * 0.9f), Light, w);
+        draw.FillRoundedRect(close, 8f, card.canFinish || card.placementId != Ads.RewardedVideo ? Gold : new Color32(120, 120, 120));
+        var key = draw.MeasureText("Esc", body * 0.8f);
+        draw.DrawText("Esc", new Vector2(close.x + (close.width - key.X) / 2f, close.yMax + 4f), body * 0.8f, Light);
         draw.DrawLine(new Vector2(close.x + close.width * 0.3f, close.y + close.height * 0.3f), new Vector2(close.xMax - close.width * 0.3f, close.yMax - close.height * 0.3f), 3f, Shade);
         draw.DrawLine(new Vector2(close.xMax - close.width * 0.3f, close.y + close.height * 0.3f), new Vector2(close.x + close.width * 0.3f, close.yMax - close.height * 0.3f), 3f, Shade);
+    }
+
+    /// <summary>A rewarded card counts down to its reward; an interstitial may be closed at any time.</summary>
+    internal static string Footer(SponsorCard card)
+    {
+        if (card.placementId != Ads.RewardedVideo) return GoOn;
+        if (card.canFinish) return Collect;
+        int s = Math.Clamp((int)MathF.Ceiling(card.secondsLeft), 0, rewardIn.Length - 1);
+        return rewardIn[s] ??= $"Reward in {s} s - closing now gives nothing";
+    }
+
+    /// <summary>The text size at which a line fits the width, at most <paramref name="size"/>.</summary>
+    static float Fit(IDraw2D draw, string text, float size, float width)
+    {
+        float measured = draw.MeasureText(text, size).X;
+        return measured > width ? size * width / measured : size;
     }
 
     static void Centered(IDraw2D draw, string text, float y, float size, Color32 c, float width)

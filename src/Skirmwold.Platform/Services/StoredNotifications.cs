@@ -6,7 +6,8 @@ namespace Skirmwold.Platform;
 /// <summary>
 /// Desktop reminders: each scheduled one is kept in <see cref="KeyValueStore.Current"/> (id, time, title, text),
 /// so it outlives the run. A desktop game cannot wake itself, so a reminder whose time has passed is shown at the
-/// next start instead: <see cref="ShowDue"/> runs when the channel is registered (start-up) and logs it.
+/// next start instead: <see cref="ShowDue"/> runs when the channel is registered (start-up) and logs it, and
+/// hands it to the desktop's notification tool when one is set and installed.
 /// Writes are not flushed here; the game flushes the store at its save points and on quit.
 /// </summary>
 public sealed class StoredNotifications : INotificationService
@@ -14,8 +15,14 @@ public sealed class StoredNotifications : INotificationService
     public const string StoreKey = "_notifications";
     public const string NextIdKey = "_notifications.next";
 
+    /// <summary>Starts the desktop tool for a due reminder; none (tests, the default) keeps reminders in the log.</summary>
+    public IProcessLauncher desktop;
+    /// <summary>The desktop's notification tool: a name looked up on PATH, or a full path.</summary>
+    public string desktopTool = "notify-send";
+
     readonly HashSet<string> channels = new();
     readonly List<(int id, Notification note)> shown = new();
+    bool toolMissingLogged;
 
     /// <summary>Reminders shown since start, for an on-screen toast.</summary>
     public IReadOnlyList<(int id, Notification note)> Shown => shown;
@@ -63,6 +70,7 @@ public sealed class StoredNotifications : INotificationService
         {
             if (all[i].note.fireTime > now) { i++; continue; }
             Log.Info($"Notification: {all[i].note.title} - {all[i].note.text}");
+            ToDesktop(all[i].note);
             shown.Add(all[i]);
             all.RemoveAt(i);
             count++;
@@ -89,6 +97,20 @@ public sealed class StoredNotifications : INotificationService
             list.Add((id, new Notification(Unescape(f[2]), Unescape(f[3]), new DateTime(ticks, DateTimeKind.Local), Unescape(f[4]), Unescape(f[5]))));
         }
         return list;
+    }
+
+    void ToDesktop(Notification note)
+    {
+        if (desktop == null) return;
+        string tool = Path.IsPathRooted(desktopTool) ? (File.Exists(desktopTool) ? desktopTool : null) : DesktopProcessLauncher.FindOnPath(desktopTool);
+        if (tool == null)
+        {
+            if (!toolMissingLogged) Log.Info($"Notifications: no \"{desktopTool}\" on this system; reminders show in the game only");
+            toolMissingLogged = true;
+            return;
+        }
+        // "--" ends the tool's options, so a title starting with '-' is still a title.
+        desktop.Launch(tool, "--", note.title ?? "", note.text ?? "");
     }
 
     static void Save(List<(int id, Notification note)> all)

@@ -19,6 +19,8 @@ public sealed class CommandLine
     public bool touch;
     public string newGame;
     public float? autosave;
+    /// <summary>The calendar's start for this run (<c>--clock</c>); it runs on from there. None: the system's clock.</summary>
+    public DateTimeOffset? clock;
     /// <summary>The window's first size in pixels; none for the default.</summary>
     public (int width, int height)? window;
     public bool help;
@@ -45,6 +47,7 @@ public sealed class CommandLine
   --radius N          radius in chunk columns for --heightmap (default 4, at most 32)
   --new-game KIND     starts a new game with starter KIND (privacy accepted, skin 0), then opens the world
   --autosave S        real seconds between autosaves (default 60; 0 turns autosaving off)
+  --clock ISO-TIME    starts the game's clock at this local or UTC time (2026-03-05T18:30, ...Z, ...+02:00); it runs on from there
   --touch             shows the on-screen touch controls
   --window WxH        opens the window at W x H pixels (default 1280x720)
   --fight-lab A B     simulates fights between two melee Voxlets (KIND:STAGE each) headless and prints a table
@@ -111,6 +114,7 @@ public sealed class CommandLine
                             throw new FormatException($"option '--autosave' needs seconds of at least 0, not '{av}'");
                         c.autosave = every;
                         break;
+                    case "--clock": c.clock = ClockTime(Value()); break;
                     case "--window": c.window = WindowSize(Value()); break;
                     case "--fight-lab": c.fightLab = new[] { Value(), Value() }; break;
                     case "--runs": c.runs = IntValue(1); break;
@@ -145,6 +149,15 @@ public sealed class CommandLine
     }
 
     const string WorldSceneName = "world";
+
+    /// <summary>An ISO date and time; without an offset it is local time.</summary>
+    static DateTimeOffset ClockTime(string v)
+    {
+        string[] formats = { "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK" };
+        if (DateTimeOffset.TryParseExact(v, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t) && t.Year >= 2000 && t.Year < 9000)
+            return t;
+        throw new FormatException($"option '--clock' needs an ISO date and time like 2026-03-05T18:30 (or with Z or +02:00), not '{v}'");
+    }
 
     static (int, int) WindowSize(string v)
     {

@@ -70,7 +70,11 @@ public static class GameLauncher
         // From here a SIGTERM or SIGINT quits through the loop below, which saves.
         using var signals = new QuitSignals();
         IBackend backend = options.headless ? new HeadlessBackend() : DesktopWindow.Create(options.window);
-        IRealClock clock = options.fixedDt.HasValue ? new ManualClock(DateTime.Now) : new SystemClock();
+        IRealClock clock = options.fixedDt.HasValue ? new ManualClock(options.clock?.LocalDateTime ?? DateTime.Now)
+            : options.clock is DateTimeOffset start ? new SystemClock(start) : new SystemClock();
+        if (options.clock.HasValue) Log.Info($"Launch: the clock starts at {options.clock.Value:yyyy-MM-dd'T'HH:mm:sszzz}");
+        // A reminder that came due while the game was closed also goes to the desktop's notifications.
+        Notifications.Service = new StoredNotifications { desktop = new DesktopProcessLauncher() };
         using var host = new GameHost(backend, clock);
         try { backend.Open(host); }
         catch (Exception e)

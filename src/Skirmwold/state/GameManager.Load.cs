@@ -37,8 +37,7 @@ public sealed partial class GameManager
         EGGS = res.eggs;
         POWER_POINTS = res.power_points;
         GIFTS = res.gifts;
-        int units = ReadEnergyCount(store);
-        for (int i = 0; i < units; i++) ENERGY = 1;
+        LoadEnergyRecord(store);
     }
 
     enum CollectionRead { Loaded, NoGame, NothingUsable }
@@ -165,18 +164,6 @@ public sealed partial class GameManager
             r.gifts = Math.Max(0, r.gifts);
         }
         return r;
-    }
-
-    /// <summary>The saved energy units; 0 when "Energy" is absent or unreadable.</summary>
-    static int ReadEnergyCount(KeyValueStore store)
-    {
-        if (!store.TryReadRecord(EnergyKey, $"GameManager: the stored \"{EnergyKey}\"", out EnergySerialize e)) return 0;
-        if (e.energy_count < 0 || e.energy_count > MaxEnergy)
-            SaveRescue.KeepDamaged(store, EnergyKey, $"holds {e.energy_count} energy units, outside 0..{MaxEnergy}");
-        var t = e.timeLastGame;
-        if (!(t.X >= 0 && t.X <= 23 && t.Y >= 0 && t.Y <= 59) || e.seconds_left_restore < 0)
-            SaveRescue.KeepDamaged(store, EnergyKey, $"holds the time {t.X}:{t.Y} and {e.seconds_left_restore} seconds, not an hour, a minute and a count");
-        return Math.Clamp(e.energy_count, 0, MaxEnergy);
     }
 
     /// <summary>No usable save: wipe the store (keeping what a new game keeps), show the menu's new-game screens, give the starting resources.</summary>

@@ -48,7 +48,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The whole game while the game scene runs: collection, resources, every chunk's edits, the trainer's
+    /// The whole game while the game scene runs: collection, resources, energy, every chunk's edits, the trainer's
     /// position "PP", the Voxlet out ("ChoosedVoxlet") and the trees, in one commit. While the world is still
     /// loading the trainer is parked above the ground and nothing is out yet, so the stored "PP" and
     /// "ChoosedVoxlet" are kept as they are.
@@ -57,9 +57,11 @@ public sealed partial class GameManager
     {
         if (!canvasController.IsAlive())
         {
-            Log.Warning("GameManager: no game scene to save; saving the collection and resources only");
-            SaveVoxlets();
-            SaveResources();
+            Log.Warning("GameManager: no game scene to save; saving the collection, resources and energy only");
+            WriteEnergy();
+            WriteVoxlets();
+            WriteResources();
+            KeyValueStore.Current.Flush();
             return;
         }
         WriteWholeGame();
@@ -72,6 +74,7 @@ public sealed partial class GameManager
         var store = KeyValueStore.Current;
         WriteVoxlets();
         WriteResources();
+        WriteEnergy();
         var builder = controller.builder;
         var generator = controller.world_generator;
         if (builder.IsAlive())
@@ -88,7 +91,9 @@ public sealed partial class GameManager
 
     protected internal override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && instance == this) SaveOnLeaving();
+        if (instance != this) return;
+        if (hasFocus) ReturnedToGame();
+        else SaveOnLeaving();
     }
 
     protected internal override void OnApplicationQuit()
@@ -96,10 +101,11 @@ public sealed partial class GameManager
         if (instance == this) SaveOnLeaving();
     }
 
-    /// <summary>Losing focus and quitting save the same, in one commit: the energy record, then the game.</summary>
+    /// <summary>Losing focus and quitting save the same, in one commit: the energy record, the game and the evening reminder.</summary>
     void SaveOnLeaving()
     {
         WriteEverything();
+        ScheduleReminder();
         KeyValueStore.Current.Flush();
     }
 
@@ -112,20 +118,12 @@ public sealed partial class GameManager
 
     void WriteEverything()
     {
-        WriteEnergy();
         if (canvasController.IsAlive()) WriteWholeGame();
         else
         {
+            WriteEnergy();
             WriteVoxlets();
             WriteResources();
         }
-    }
-
-    /// <summary>"Energy": the units now, the local hour and minute, and the seconds left to the next unit.</summary>
-    void WriteEnergy()
-    {
-        var now = Time.Now;
-        var e = new EnergySerialize { energy_count = energy, timeLastGame = new Vector2(now.Hour, now.Minute), seconds_left_restore = seconds_energy };
-        KeyValueStore.Current.SetString(EnergyKey, Json.ToJson(e));
     }
 }

@@ -80,6 +80,7 @@ public sealed partial class GameManager : Behaviour
         CreateNotificationChannel();
         CountLaunch();
         StartAds();
+        CountEnergyFrom(Time.UtcNow);
         LoadVoxlets();
     }
 

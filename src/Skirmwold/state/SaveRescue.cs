@@ -14,6 +14,7 @@ public static class SaveRescue
     {
         GameManager.PrivacyKey, GameManager.RateAppKey, GameManager.DayRewardKey, GameManager.NotificationKey,
         GameManager.SensKey, GameManager.SkinKey, GameManager.PersKey, GameManager.RateKey,
+        GameManager.DayRewardDateKey, GameManager.AdsStandInsKey,
     };
 
     public static string Stamp() => KeyValueStore.Stamp();
@@ -32,7 +33,7 @@ public static class SaveRescue
     {
         foreach (var (key, value) in store.Entries)
         {
-            if (IsPlatformKey(key) || IsSetting(key) || key == GameManager.EnergyKey) continue;
+            if (IsPlatformKey(key) || IsSetting(key) || key == GameManager.EnergyKey || key == GameManager.EnergyTimeKey) continue;
             if (key == GameManager.VoxletsKey && value.ToString() == EmptyCollection) continue;
             if (key == GameManager.ResourcesKey && value.ToString() == StartingResources) continue;
             return true;
@@ -79,8 +80,9 @@ public static class SaveRescue
 
     /// <summary>
     /// Deletes every key for a new game, after backing up a store that held a save, and puts back what a new
-    /// game keeps: "RateApp", "DayReward" (-1 when absent), "Notification" (when present), the platform's own
-    /// keys, and "Privacy" when it existed (always, with "Sens" = 4, when the player starts over). Flushes.
+    /// game keeps: "RateApp", "DayReward" (-1 when absent) and "DayRewardDate", "Notification" and "AdsStandIns"
+    /// (when present), the platform's own keys, and "Privacy" when it existed (always, with "Sens" = 4, when the
+    /// player starts over). Flushes.
     /// Answers whether "Privacy" existed.
     /// </summary>
     public static bool WipeForNewGame(KeyValueStore store, bool startOver)
@@ -92,6 +94,10 @@ public static class SaveRescue
         bool hadNotification = store.HasKey(GameManager.NotificationKey);
         int notification = store.GetInt(GameManager.NotificationKey, 0);
         int dayReward = store.GetInt(GameManager.DayRewardKey, -1);
+        // A new game must not hand out today's gift again, nor bring back adverts turned off.
+        var kept = new List<KeyValuePair<string, KeyValueStore.Value>>();
+        foreach (var key in new[] { GameManager.DayRewardDateKey, GameManager.AdsStandInsKey })
+            if (store.TryGetValue(key, out var value)) kept.Add(new(key, value));
         if (HoldsSave(store)) BackUpWholeStore(store);
 
         var platform = new List<KeyValuePair<string, KeyValueStore.Value>>();
@@ -105,6 +111,7 @@ public static class SaveRescue
         if (hadNotification) store.SetInt(GameManager.NotificationKey, notification);
         store.SetInt(GameManager.RateAppKey, rateApp);
         store.SetInt(GameManager.DayRewardKey, dayReward);
+        foreach (var (key, value) in kept) Put(store, key, value);
         store.Flush();
         return hadPrivacy;
     }

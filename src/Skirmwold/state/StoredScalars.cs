@@ -32,6 +32,8 @@ public static class StoredScalars
             new(GameManager.RateKey, Int, 1, 1, 1),
             // A day of the month, -1 before the first check.
             new(GameManager.DayRewardKey, Int, -1, 31, -1),
+            // The advert stand-ins' switch: 1 on, 0 off.
+            new(GameManager.AdsStandInsKey, Int, 0, 1, 1),
             // Any id the notification service gave; without a sound one there is nothing to cancel.
             new(GameManager.NotificationKey, Int, int.MinValue, int.MaxValue, null),
         };

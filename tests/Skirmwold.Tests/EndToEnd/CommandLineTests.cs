@@ -14,6 +14,10 @@ public sealed class CommandLineTests
     [InlineData("--window 1920", "needs a size like 1920x1080 (64 to 16384 each way), not '1920'")]
     [InlineData("--window 10x10", "not '10x10'")]
     [InlineData("--window -5x100", "not '-5x100'")]
+    [InlineData("--clock tomorrow", "option '--clock' needs an ISO date and time like 2026-03-05T18:30 (or with Z or +02:00), not 'tomorrow'")]
+    [InlineData("--clock 2026-03-05", "not '2026-03-05'")]
+    [InlineData("--clock 2026-02-30T10:00", "not '2026-02-30T10:00'")]
+    [InlineData("--clock 1970-01-01T00:00Z", "not '1970-01-01T00:00Z'")]
     public void BadOptionsAreNamed(string args, string message)
     {
         var c = CommandLine.Parse(args.Split(' '), out var error);
@@ -33,6 +37,25 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/x", c.dataDir);
         Assert.Equal(0f, c.autosave);
         Assert.Equal((720, 1280), c.window);
+    }
+
+    [Theory]
+    // --clock text -> the moment in UTC, for those given with an offset
+    [InlineData("2026-03-05T18:30Z", "2026-03-05T18:30:00")]
+    [InlineData("2026-03-05T18:30:15+02:00", "2026-03-05T16:30:15")]
+    [InlineData("2026-12-31T23:59:59.5-05:00", "2027-01-01T04:59:59.5")]
+    public void TheClockOptionReadsAnIsoTimeWithItsOffset(string text, string utc)
+    {
+        var c = CommandLine.Parse(new[] { "--clock", text }, out var error);
+        Assert.Null(error);
+        Assert.Equal(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), c.clock.Value.UtcDateTime);
+    }
+
+    [Fact]
+    public void AClockWithoutAnOffsetIsLocalTime()
+    {
+        var c = CommandLine.Parse(new[] { "--clock", "2026-03-05T18:30" }, out _);
+        Assert.Equal(new DateTime(2026, 3, 5, 18, 30, 0), c.clock.Value.LocalDateTime);
     }
 
     [Theory]

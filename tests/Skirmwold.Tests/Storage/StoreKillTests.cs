@@ -120,7 +120,7 @@ public sealed class StoreKillTests : IDisposable
         return (path, Volatile.Read(ref lastCommitted), delayMs);
     }
 
-    static ProcessStartInfo ProbeStart(params string[] args)
+    internal static ProcessStartInfo ProbeStart(params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {

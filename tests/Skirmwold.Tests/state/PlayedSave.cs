@@ -20,6 +20,7 @@ internal sealed class PlayedSave : IDisposable
             + "{\"evolve_generation\":2,\"is_alive\":false,\"attack\":4,\"health\":4,\"speed\":4,\"voxlet_name\":\"Tulip\"}]}"),
         ("Resources", "{\"gold\":40,\"catchBalls\":3,\"eggs\":1,\"power_points\":2,\"gifts\":1}"),
         ("Energy", "{\"energy_count\":3,\"timeLastGame\":{\"x\":18.0,\"y\":5.0},\"seconds_left_restore\":120}"),
+        ("EnergyTime", "2025-12-30T17:05:00.0000000Z"),
         ("ChoosedVoxlet", 0),
         ("Privacy", 100),
         ("Skin", 2),
@@ -28,6 +29,8 @@ internal sealed class PlayedSave : IDisposable
         ("RateApp", 3),
         ("Rate", 1),
         ("DayReward", 12),
+        ("DayRewardDate", "2025-12-12"),
+        ("AdsStandIns", 1),
         ("Notification", 7),
         ("PP", "{\"player_pos\":{\"x\":-56.0,\"y\":100.0,\"z\":-8.0}}"),
         ("Trees", "{\"trees\":[{\"coord_tree\":{\"x\":-56.0,\"y\":61.0,\"z\":-8.0},\"cx_cz_pos\":{\"x\":-4.0,\"y\":-1.0}}],"

@@ -114,9 +114,10 @@ public sealed class SaveTests : IDisposable
     {
         ((ManualClock)state.host.Clock.realClock).SetNow(new DateTime(2025, 3, 4, 18, 5, 30));
         var gm = GameManager.Instance;
+        gm.ENERGY = -1;
+        gm.ENERGY = -1;
+        // Taking a unit starts the 270 s countdown; set it where the record below expects it.
         gm.SECONDS_LEFT_ENERGY = 120;
-        gm.ENERGY = -1;
-        gm.ENERGY = -1;
         state.host.Shutdown();
         Assert.Equal("{\"energy_count\":3,\"timeLastGame\":{\"x\":18.0,\"y\":5.0},\"seconds_left_restore\":120}", state.store.GetString("Energy"));
         Assert.Equal("{\"gold\":0,\"catchBalls\":2,\"eggs\":1,\"power_points\":1,\"gifts\":0}", state.store.GetString("Resources"));

@@ -1,4 +1,5 @@
 using Skirmwold.Content.Sprites;
+using Skirmwold.Encounters;
 using Skirmwold.Screens;
 using Skirmwold.State;
 
@@ -6,7 +7,8 @@ namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// The economy of the world scene: the battle prizes on the controller, the award panel, the shop's offers and
-/// the gift box's prizes. Counts, chances and prices are proposed defaults, open to tuning.
+/// the gift box's prizes, the daily gift panel, the reminder's word at start, and the controller's view of a
+/// running fight or catch (rewarded balls count as in battle then). Counts, chances and prices are proposed defaults, open to tuning.
 /// </summary>
 public static class EconomySetup
 {
@@ -37,8 +39,12 @@ public static class EconomySetup
 
     /// <summary>The award panel, the shop and the gift box, bound to the controller; the collection screen draws
     /// the shop and the box in its tabs.</summary>
-    public static (ShopScript shop, BoxGift box) Build(CanvasController controller)
+    public static (ShopScript shop, BoxGift box) Build(CanvasController controller, GameObject gameGui)
     {
+        controller.fightOrCatchGoing = () => PlayerTrainerScript.fightIsGoing || PlayerTrainerScript.catchIsGoing;
+        // On the GUI object, so they show only once the world stands, never over the loading screen.
+        gameGui.AddComponent<DailyGiftPanel>().controller = controller;
+        gameGui.AddComponent<ReminderNotice>();
         controller.SetBattlePrizes(BattlePrizes());
         var go = new GameObject("Economy");
         go.AddComponent<AwardPanel>().pokedex = controller;

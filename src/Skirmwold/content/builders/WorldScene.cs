@@ -69,7 +69,7 @@ public static class WorldScene
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
         TrainerAheadAtStart.Add(trainer, map);
-        EconomySetup.Build(controller);
+        EconomySetup.Build(controller, gui);
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);

@@ -89,6 +89,23 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(1f, Time.realtimeSinceStartup, 3);
     }
 
+    [Fact]
+    public void TheClocksTellTheSameMomentInLocalTimeAndUtc()
+    {
+        var manual = new ManualClock(new DateTime(2026, 3, 5, 16, 30, 0, DateTimeKind.Utc));
+        Assert.Equal(new DateTime(2026, 3, 5, 16, 30, 0, DateTimeKind.Utc), manual.UtcNow);
+        Assert.Equal(manual.UtcNow.ToLocalTime(), manual.Now);
+        manual.Advance(90);
+        Assert.Equal(new DateTime(2026, 3, 5, 16, 31, 30, DateTimeKind.Utc), manual.UtcNow);
+
+        // A system clock started at a given moment runs on from it in real time.
+        var started = new SystemClock(new DateTimeOffset(2026, 3, 5, 18, 30, 0, TimeSpan.FromHours(2)));
+        var utc = started.UtcNow;
+        Assert.Equal(DateTimeKind.Utc, utc.Kind);
+        Assert.InRange(utc, new DateTime(2026, 3, 5, 16, 30, 0, DateTimeKind.Utc), new DateTime(2026, 3, 5, 16, 31, 0, DateTimeKind.Utc));
+        Assert.InRange((started.Now.ToUniversalTime() - started.UtcNow).Duration(), TimeSpan.Zero, TimeSpan.FromSeconds(5));
+    }
+
     [Theory]
     [InlineData(1, 3)]
     [InlineData(5, 5)]

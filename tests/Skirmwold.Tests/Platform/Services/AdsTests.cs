@@ -64,6 +64,38 @@ public sealed class AdsTests : IDisposable
         Assert.Contains("finish rewardedVideo Finished", listener.calls);
     }
 
+    [Theory]
+    // placement, seconds watched -> how the card ends when Esc is pressed
+    [InlineData(Ads.RewardedVideo, 0.5f, "Skipped")]
+    [InlineData(Ads.RewardedVideo, 1.1f, "Finished")]
+    [InlineData(Ads.Video, 0.1f, "Skipped")]
+    public void EscClosesTheCard(string placement, float watched, string result)
+    {
+        ads.Initialize("skirmwold", false);
+        host.Frame(0.02f);
+        ads.Show(placement);
+        host.Step(watched, 0.02f);
+        host.Input.raw.keys[(int)KeyCode.Escape] = true;
+        host.RunFrames(2, 0.02f);
+        Assert.Null(ads.Card);
+        Assert.Contains($"finish {placement} {result}", listener.calls);
+    }
+
+    [Fact]
+    public void TheCardSaysWhatClosingItNowDoes()
+    {
+        ads.Initialize("skirmwold", false);
+        ads.Show(Ads.RewardedVideo);
+        host.Step(0.3f, 0.02f);
+        Assert.Equal("Reward in 1 s - closing now gives nothing", SponsorCardView.Footer(ads.Card));
+        host.Step(0.8f, 0.02f);
+        Assert.Equal(SponsorCardView.Collect, SponsorCardView.Footer(ads.Card));
+        ads.Close();
+        host.Frame(0.02f);
+        ads.Show(Ads.Video);
+        Assert.Equal(SponsorCardView.GoOn, SponsorCardView.Footer(ads.Card));
+    }
+
     [Fact]
     public void UnavailableAdsAreNeverReadyAndAShowFails()
     {

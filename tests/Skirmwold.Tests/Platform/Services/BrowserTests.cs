@@ -4,8 +4,8 @@ public sealed class BrowserTests : IDisposable
 {
     sealed class FakeLauncher : IProcessLauncher
     {
-        public readonly List<(string program, string argument)> launches = new();
-        public bool Launch(string program, string argument) { launches.Add((program, argument)); return true; }
+        public readonly List<(string program, string[] arguments)> launches = new();
+        public bool Launch(string program, params string[] arguments) { launches.Add((program, arguments)); return true; }
     }
 
     readonly IProcessLauncher previous = Browser.Launcher;
@@ -20,9 +20,9 @@ public sealed class BrowserTests : IDisposable
     public void HttpAddressesGoToTheOpenerAsOneArgument(string url)
     {
         Assert.True(Browser.OpenUrl(url));
-        var (program, argument) = Assert.Single(fake.launches);
+        var (program, arguments) = Assert.Single(fake.launches);
         Assert.Equal(Browser.Opener, program);
-        Assert.Equal(new Uri(url).AbsoluteUri, argument);
+        Assert.Equal(new[] { new Uri(url).AbsoluteUri }, arguments);
     }
 
     [Theory]
