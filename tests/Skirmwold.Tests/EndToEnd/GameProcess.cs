@@ -17,6 +17,9 @@ public static class GameProcess
     // .ci/run looks for the start of this message to fail a CI run whose window tests skipped.
     public const string NoDisplayMessage = "No window can open (no display, nor xvfb-run with xauth): install them (apt-get install xvfb xauth) to run end-to-end tests";
 
+    static readonly int FirstDisplay = 100 + Environment.ProcessId % 200 * 50;
+    static int displaysAsked;
+
     public record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the game with a window (headless when asked) and waits for it to end.</summary>
@@ -26,7 +29,10 @@ public static class GameProcess
         var psi = Command();
         psi.FileName = XvfbRun;
         psi.ArgumentList.Clear();
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+        // xvfb-run -a looks for a free display from the number given; two test runs on one machine starting at the
+        // same number can race to the same display and the loser's game dies at start. Each run starts elsewhere.
+        string from = (FirstDisplay + Interlocked.Increment(ref displaysAsked) % 50).ToString();
+        foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Wait(psi);
     }
