@@ -218,6 +218,7 @@ public partial class CanvasController
     public static string Shortfall(int need, int have, string unit)
         => $"Need {need} {unit}{(need == 1 ? "" : "s")}, you have {Math.Max(0, have)}";
 
-    static string AdvertUnavailable()
+    /// <summary>Why no advert can be watched now.</summary>
+    public static string AdvertUnavailable()
         => Ads.Service is SponsorCardAds { available: false } ? "Adverts are turned off" : "No advert is ready yet";
 }

@@ -68,6 +68,8 @@ public static class WorldScene
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
+        CollectionSetup.Build(controller, picker);
+        touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);
