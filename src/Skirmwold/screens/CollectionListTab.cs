@@ -144,7 +144,11 @@ public sealed class CollectionListTab
         float inset = 16f * u;
         var picture = new RectF(cell.x + inset, cell.y + inset, cell.width - 2 * inset, cell.height - 2 * inset);
         ScreenKit.Sprite(picture, v.slotPortrait[i], v.slotDead[i] ? new Color32(120, 110, 110) : Color32.White);
-        if (v.slotDead[i]) ScreenKit.Sprite(picture, UiSprites.Cross, ScreenKit.Bad);
+        if (v.slotDead[i])
+        {
+            float m = picture.width * 0.3f;
+            ScreenKit.Sprite(new RectF(picture.x + m, picture.y + m, picture.width - 2 * m, picture.height - 2 * m), UiSprites.Cross, ScreenKit.Bad);
+        }
         if (v.slotChosen[i])
         {
             ScreenKit.Outline(cell, ScreenKit.Gold);

@@ -66,9 +66,9 @@ public static class CollectionSetup
             seg.cornerRadius = 6f;
             main.batterySegments[i] = seg;
         }
-        main.batteryFull = UiFactory.Text(root, "BatteryFull", CanvasController.FullText, 26, tl, new Vector2(190, -186), new Vector2(250, 34), TextAnchor.MiddleLeft);
+        main.batteryFull = UiFactory.Text(root, "BatteryFull", CanvasController.FullText, 32, tl, new Vector2(194, -184), new Vector2(250, 38), TextAnchor.MiddleLeft);
         main.batteryFull.color = FullGreen;
-        main.giftsText = UiFactory.Text(root, "Gifts", "", 26, tl, new Vector2(190, -226), new Vector2(250, 34), TextAnchor.MiddleLeft);
+        main.giftsText = UiFactory.Text(root, "Gifts", "", 32, tl, new Vector2(194, -226), new Vector2(250, 38), TextAnchor.MiddleLeft);
 
         var hint = UiFactory.Panel(root, "TutorHint", new Color32(60, 52, 20, 235), Anchors.Bottom, new Vector2(0, 150), new Vector2(1100, 80));
         main.hintText = UiFactory.Text(hint.transform, "Text", "", 30, Anchors.Center, Vector2.Zero, new Vector2(1060, 70), TextAnchor.MiddleCenter);
@@ -89,8 +89,8 @@ public static class CollectionSetup
         panel.card = card.rectTransform;
         card.gameObject.SetActive(false);
         var tl = Anchors.TopLeft;
-        UiFactory.Text(card.transform, "Title", title, 26, tl, new Vector2(16, -12), new Vector2(170, 36), TextAnchor.MiddleLeft);
-        if (closable) panel.closeButton = UiFactory.Button(card.transform, "Close", "I  Close", Anchors.TopRight, new Vector2(-10, -8), new Vector2(110, 42), 20);
+        UiFactory.Text(card.transform, "Title", title, 22, tl, new Vector2(16, -14), new Vector2(160, 34), TextAnchor.MiddleLeft);
+        if (closable) panel.closeButton = UiFactory.Button(card.transform, "Close", "I  Close", Anchors.TopRight, new Vector2(-10, -10), new Vector2(104, 38), 18);
 
         var exist = UiFactory.Stretch(card.transform, "voxletExist");
         panel.voxletExist = exist.gameObject;
