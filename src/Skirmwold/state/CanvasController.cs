@@ -174,7 +174,7 @@ public partial class CanvasController : Behaviour
         var walker = voxletOut;
         voxletOut = null;
         summonedVoxletNOW = -1;
-        if (walker is Behaviour b && b.IsAlive()) walker.DeleteThisVoxletFromWorld();
+        if (walker is not Behaviour b || b.IsAlive()) walker?.DeleteThisVoxletFromWorld();
     }
 
     /// <summary>The Voxlet out has lost its fight and is going; its record stays, marked dead.</summary>
