@@ -16,6 +16,10 @@ public static class CollectionSetup
     public const int SortingOrder = 11;
     public static readonly Vector2 CardSize = new(300f, 470f);
     public const float CardMargin = 24f;
+    /// <summary>The walking canvas starts below the top band, which the sky shows through (the Menu button aside).</summary>
+    public const float Top = 124f;
+    /// <summary>The cards sit a little below the middle, clear of the walking canvas.</summary>
+    public const float CardDrop = 120f;
     static readonly Color32 CardColor = new(24, 28, 40, 230), HudPanel = new(20, 24, 34, 200);
     static readonly Color32 FullGreen = new(120, 220, 120), DeadRed = new(235, 90, 80);
 
@@ -50,28 +54,28 @@ public static class CollectionSetup
     static void Hud(Transform root, MainCanvas main)
     {
         var tl = Anchors.TopLeft;
-        main.collectionButton = UiFactory.Button(root, "CollectionButton", "Tab  Collection", tl, new Vector2(24, -24), new Vector2(300, 72), 30);
-        main.infoButton = UiFactory.Button(root, "InfoButton", "I  Info", tl, new Vector2(336, -24), new Vector2(170, 72), 30);
+        main.collectionButton = UiFactory.Button(root, "CollectionButton", "Tab  Collection", tl, new Vector2(24, -Top), new Vector2(300, 72), 30);
+        main.infoButton = UiFactory.Button(root, "InfoButton", "I  Info", tl, new Vector2(336, -Top), new Vector2(170, 72), 30);
 
-        main.summonButton = UiFactory.Button(root, "SummonButton", null, tl, new Vector2(24, -110), new Vector2(150, 150));
+        main.summonButton = UiFactory.Button(root, "SummonButton", null, tl, new Vector2(24, -Top - 86), new Vector2(150, 150));
         main.summonPortrait = UiFactory.Image(main.summonButton.transform, "SummonPortrait", null, Color32.White, Anchors.Center, Vector2.Zero, new Vector2(130, 130));
         main.summonPortrait.preserveAspect = true;
         main.summonPortrait.raycastTarget = false;
-        main.summonLabel = UiFactory.Text(root, "SummonLabel", MainCanvas.SummonText, 26, tl, new Vector2(24, -266), new Vector2(300, 36), TextAnchor.MiddleLeft);
+        main.summonLabel = UiFactory.Text(root, "SummonLabel", MainCanvas.SummonText, 26, tl, new Vector2(24, -Top - 242), new Vector2(300, 36), TextAnchor.MiddleLeft);
 
-        var battery = UiFactory.Panel(root, "Battery", HudPanel, tl, new Vector2(190, -110), new Vector2(250, 70));
+        var battery = UiFactory.Panel(root, "Battery", HudPanel, tl, new Vector2(190, -Top - 86), new Vector2(250, 70));
         for (int i = 0; i < main.batterySegments.Length; i++)
         {
             var seg = UiFactory.Image(battery.transform, $"Segment{i}", null, Color32.Clear, tl, new Vector2(12 + i * 46, -12), new Vector2(38, 46));
             seg.cornerRadius = 6f;
             main.batterySegments[i] = seg;
         }
-        main.batteryFull = UiFactory.Text(root, "BatteryFull", CanvasController.FullText, 32, tl, new Vector2(194, -184), new Vector2(250, 38), TextAnchor.MiddleLeft);
+        main.batteryFull = UiFactory.Text(root, "BatteryFull", CanvasController.FullText, 32, tl, new Vector2(194, -Top - 160), new Vector2(250, 38), TextAnchor.MiddleLeft);
         main.batteryFull.color = FullGreen;
-        main.giftsText = UiFactory.Text(root, "Gifts", "", 32, tl, new Vector2(194, -226), new Vector2(250, 38), TextAnchor.MiddleLeft);
+        main.giftsText = UiFactory.Text(root, "Gifts", "", 32, tl, new Vector2(194, -Top - 202), new Vector2(250, 38), TextAnchor.MiddleLeft);
 
-        var hint = UiFactory.Panel(root, "TutorHint", new Color32(60, 52, 20, 235), Anchors.Bottom, new Vector2(0, 150), new Vector2(1100, 80));
-        main.hintText = UiFactory.Text(hint.transform, "Text", "", 30, Anchors.Center, Vector2.Zero, new Vector2(1060, 70), TextAnchor.MiddleCenter);
+        var hint = UiFactory.Panel(root, "TutorHint", new Color32(60, 52, 20, 235), Anchors.Bottom, new Vector2(0, 150), new Vector2(1000, 80));
+        main.hintText = UiFactory.Text(hint.transform, "Text", "", 30, Anchors.Center, Vector2.Zero, new Vector2(960, 70), TextAnchor.MiddleCenter);
         main.hintBox = hint.gameObject;
         hint.gameObject.SetActive(false);
     }
@@ -83,8 +87,8 @@ public static class CollectionSetup
         var panel = holder.gameObject.AddComponent<VoxletInfoPanel>();
         var anchor = left ? Anchors.Left : Anchors.Right;
         float side = left ? 1f : -1f;
-        panel.openPosition = new Vector2(side * CardMargin, 0f);
-        panel.closedPosition = new Vector2(-side * (CardSize.X + CardMargin), 0f);
+        panel.openPosition = new Vector2(side * CardMargin, -CardDrop);
+        panel.closedPosition = new Vector2(-side * (CardSize.X + CardMargin), -CardDrop);
         var card = UiFactory.Panel(holder.transform, "Card", CardColor, anchor, panel.closedPosition, CardSize);
         panel.card = card.rectTransform;
         card.gameObject.SetActive(false);
