@@ -19,5 +19,6 @@ public static class QuickFigures
         foreach (var f in BuildingBench.QuickFigures()) yield return f;
         foreach (var f in RebuildBench.QuickFigures()) yield return f;
         foreach (var f in FightBench.QuickFigures()) yield return f;
+        foreach (var f in UiBench.QuickFigures()) yield return f;
     }
 }

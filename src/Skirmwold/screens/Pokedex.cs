@@ -153,19 +153,21 @@ public sealed class Pokedex : Behaviour
     void DrawCounters()
     {
         var gm = GameManager.Instance;
-        int[] values = counterValues;
-        values[0] = gm.POWER_POINTS;
-        values[1] = gm.BALLS;
-        values[2] = gm.GOLD;
-        values[3] = gm.EGGS;
-        values[4] = gm.GIFTS;
-        for (int i = 0; i < values.Length; i++)
+        for (int i = 0; i < CounterNames.Length; i++)
         {
+            int value = i switch { 0 => gm.POWER_POINTS, 1 => gm.BALLS, 2 => gm.GOLD, 3 => gm.EGGS, _ => gm.GIFTS };
+            // Counts can pass the number table (coins do): a text is made only when the count changes.
+            if (counterTexts[i] == null || counterValues[i] != value)
+            {
+                counterValues[i] = value;
+                counterTexts[i] = CollectionView.Number(value);
+            }
             float x = 568 + i * 108;
             Gui.Label(ScreenKit.R(x, 10, 100, 22), CounterNames[i], ScreenKit.small);
-            Gui.Label(ScreenKit.R(x, 30, 100, 28), CollectionView.Number(values[i]), ScreenKit.label);
+            Gui.Label(ScreenKit.R(x, 30, 100, 28), counterTexts[i], ScreenKit.label);
         }
     }
 
     readonly int[] counterValues = new int[5];
+    readonly string[] counterTexts = new string[5];
 }
