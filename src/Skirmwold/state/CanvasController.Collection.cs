@@ -196,8 +196,8 @@ public partial class CanvasController
         view.slotChosen[choosedVoxletToSummonNOW] = true;
         chosenDied = false;
         summon_voxlet_image = Catalogue.GetPortraitForName(r.voxlet_name, r.evolve_generation);
-        if (TutorShowing(5)) ShowTutor(6);
-        else if (TutorShowing(2) || TutorShowing(3) || TutorShowing(4)) ShowTutor(6);
+        // Choosing ends the collection's hints, wherever the player was in them.
+        if (tutorHint is >= 2 and <= 5) ShowTutor(6);
         if (summonVoxlet && !(VoxletIsOut && choosedVoxletToSummonNOW == summonedVoxletNOW)) SummonVoxlet();
     }
 

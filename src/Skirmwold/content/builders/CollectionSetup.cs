@@ -1,4 +1,5 @@
 using Skirmwold.Character.Building;
+using Skirmwold.Encounters;
 using Skirmwold.Screens;
 using Skirmwold.State;
 
@@ -23,8 +24,11 @@ public static class CollectionSetup
     static readonly Color32 CardColor = new(24, 28, 40, 230), HudPanel = new(20, 24, 34, 200);
     static readonly Color32 FullGreen = new(120, 220, 120), DeadRed = new(235, 90, 80);
 
-    public static Pokedex Build(CanvasController controller, InventoryGUI picker)
+    /// <param name="eg">The spawner, whose bot trainers are matched to the Voxlet chosen when the collection closes.</param>
+    public static Pokedex Build(CanvasController controller, InventoryGUI picker, EnemyGenerator eg = null)
     {
+        // The screen also closes while the scene is torn down, when the spawner may be gone first.
+        if (eg != null) controller.updateTrainers = points => { if (eg.IsAlive()) eg.UpdateTrainers(points); };
         var screen = new GameObject("Pokedex");
         var pokedex = screen.AddComponent<Pokedex>();
         pokedex.controller = controller;

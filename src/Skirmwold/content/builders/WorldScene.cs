@@ -67,8 +67,8 @@ public static class WorldScene
         hotbar.blockSet = map.GetBlockSet();
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
-        EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
-        CollectionSetup.Build(controller, picker);
+        var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
+        CollectionSetup.Build(controller, picker, trainer.eg);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.
