@@ -22,7 +22,7 @@ public sealed class VoxletInfoPanel : Behaviour, IVoxletCard
     public readonly Text[] StatsOfVoxletTexts = new Text[4];
     public Text nameText;
     public GameObject voxletExist, voxletNotSummoned;
-    /// <summary>The card's own close control (unpins and closes); may be absent.</summary>
+    /// <summary>The card's own close control (unpins and closes), shown while the card is pinned; may be absent.</summary>
     public Button closeButton;
 
     /// <summary>A copy of the record shown.</summary>
@@ -45,6 +45,8 @@ public sealed class VoxletInfoPanel : Behaviour, IVoxletCard
 
     protected internal override void Update()
     {
+        // Only the player's pin is his to undo; a card the game opened goes with its offer.
+        if (closeButton != null && closeButton.gameObject.activeSelf != IsChangedByPlayer) closeButton.gameObject.SetActive(IsChangedByPlayer);
         float target = IsOpen ? 1f : 0f;
         if (openness == target) return;
         float step = Time.unscaledDeltaTime / SlideSeconds;

@@ -38,6 +38,7 @@ public sealed class VoxletInfoPanelTests
             s.world.Frame();
         }
         Assert.Equal((open, pinned), (s.PlayerCard.IsOpen, s.PlayerCard.IsChangedByPlayer));
+        Assert.Equal(pinned, s.PlayerCard.closeButton.gameObject.activeSelf);
     }
 
     [Fact]
