@@ -17,6 +17,28 @@ public sealed class CollectionViewTests
         for (int i = 0; i < GameManager.SlotCount; i++) Assert.Equal(i < voxlets, w.controller.view.slotActive[i]);
     }
 
+    [Fact]
+    public void ACaughtVoxletJoinsTheListWithoutDisturbingTheRest()
+    {
+        using var w = new CollectionWorld(Rats(3));
+        var c = w.controller;
+        c.ChooseVoxlet(1);
+        var caught = StateFixture.Record("Frog", 0, 1, 0, 0, alive: false);
+        Assert.True(w.gm.SetVoxletToFirstEmptySlot(caught));
+
+        c.UpdatePokedex(false, false, false, false, true, false, false);
+
+        var v = c.view;
+        Assert.True(v.slotActive[3]);
+        Assert.True(v.slotDead[3]);
+        Assert.False(v.slotChosen[3]);
+        Assert.True(v.slotChosen[0]);
+        Assert.Same(w.gm.VoxletStorage.GetPortraitForName("Frog", 0), v.slotPortrait[3]);
+        Assert.Equal(480f, v.listHeight);
+        Assert.Equal(1, c.choosedVoxletInPokedexNOW);
+        Assert.True(v.previewShown);
+    }
+
     [Theory]
     // kind, stage, alive, total -> choose, evolve, cost hint, revive, "+"
     [InlineData("Rat", 0, true, 3, true, true, 0, false, true)]
