@@ -21,5 +21,6 @@ public static class QuickFigures
         foreach (var f in FightBench.QuickFigures()) yield return f;
         foreach (var f in SteeringBench.QuickFigures()) yield return f;
         foreach (var f in EncounterBench.QuickFigures()) yield return f;
+        foreach (var f in UiBench.QuickFigures()) yield return f;
     }
 }

@@ -1,3 +1,4 @@
+using Skirmwold.State;
 using Skirmwold.Character.Building;
 using Skirmwold.World.Map;
 
@@ -63,7 +64,7 @@ public sealed class CharacterInputController : Behaviour
     {
         if (motor == null) return;
         float now = Time.time;
-        bool free = !InventoryGUI.show;
+        bool free = !InventoryGUI.show && !CanvasController.ScreenOverWorld;
 
         if (free && Input.GetButtonDown(Jump)) jumpPressedTime = now;
         else if (auto_jump)

@@ -6,13 +6,18 @@ using Skirmwold.Character.Building;
 namespace Skirmwold.State;
 
 /// <summary>
-/// The battle and collection controller, as far as the fight needs it: the world links the full save reads, the
-/// Voxlet chosen to summon and the one out (summoned beside the trainer, dismissed), the fight offer, the short
-/// prompts (not enough energy and the like) and the energy a fight costs.
+/// The battle and collection controller, the hub of the world scene's interface: the world links the full save
+/// reads, the Voxlet chosen to summon and the one out (summoned beside the trainer, dismissed), the fight offer
+/// and its cards, the short prompts and the energy a fight costs. Split: the collection list and the three slot
+/// numbers (.Collection.cs), its trades (.Trades.cs), panels and refusals (.Prompts.cs), the tutorial
+/// (.Tutorial.cs) and the battery (.Battery.cs). Screens draw what it holds; it never draws.
 /// </summary>
 public partial class CanvasController : Behaviour
 {
     public const string NotEnoughEnergy = "Not enough energy: a fight costs one unit";
+    public const string NoneChosen = "No Voxlet chosen: open the collection (Tab) and choose one";
+    public const string DeadNoneChosen = "Your Voxlet is dead: revive it or choose another in the collection (Tab)";
+    public const string WorldNotReady = "The ground here is still loading; your Voxlet comes out when it stands";
     public const float MessageSeconds = 3f, SummonRadius = 2.5f;
     const int SummonTries = 20;
 
@@ -40,8 +45,30 @@ public partial class CanvasController : Behaviour
 
     protected internal override void Start()
     {
+        var gm = GameManager.Instance;
+        summon_voxlet_image = player_voxlet_img = gm.NullVoxletImage;
+        SetEnergyBattary(gm.ENERGY);
+        UpdatePokedex(PokedexUpdate.AllClear);
+        if (gm.start_tutor) ShowTutor(0);
+        // Only an occupied living slot is taken from the store; otherwise the first living Voxlet is chosen.
         int stored = KeyValueStore.Current.GetInt(GameManager.ChoosedVoxletKey, -1);
-        choosedVoxletToSummonNOW = GameManager.Instance.GetVoxletInfo(stored) != null ? stored : GameManager.Instance.GetVoxletInfo(0) != null ? 0 : -1;
+        int slot = SoundChosenSlot(stored);
+        if (slot != stored && KeyValueStore.Current.HasKey(GameManager.ChoosedVoxletKey) && stored != -1)
+            Log.Warning($"CanvasController: the stored \"{GameManager.ChoosedVoxletKey}\" {stored} names no living Voxlet; slot {slot} is chosen");
+        if (slot < 0) return;
+        ChooseVoxlet(slot);
+        ChooseVoxletToSummonButton(false);
+    }
+
+    protected internal override void Update()
+    {
+        FollowEnergy();
+        UpdateTutor();
+        if (summonWhenReady && WorldStandsAtTrainer())
+        {
+            summonWhenReady = false;
+            SummonVoxlet();
+        }
     }
 
     protected internal override void OnDestroy()
@@ -57,6 +84,7 @@ public partial class CanvasController : Behaviour
     public void ToggleSummon()
     {
         if (VoxletIsOut) DismissVoxlet();
+        else if (choosedVoxletToSummonNOW < 0) ShowMessage(chosenDied ? DeadNoneChosen : NoneChosen);
         else SummonVoxlet();
     }
 
@@ -77,7 +105,14 @@ public partial class CanvasController : Behaviour
             ShowMessage($"This Voxlet cannot be summoned: {why}");
             return false;
         }
-        var walker = voxletTemplate?.Invoke(record, SpotBesideTrainer());
+        if (!TrySpotBesideTrainer(out var spot))
+        {
+            Log.Warning($"CanvasController: no loaded ground around the trainer for slot {slot}; the summon waits for the world");
+            ShowMessage(WorldNotReady);
+            summonWhenReady = true;
+            return false;
+        }
+        var walker = voxletTemplate?.Invoke(record, spot);
         if (walker == null)
         {
             Log.Warning($"CanvasController: no body for {record.voxlet_name} at stage {record.evolve_generation}");
@@ -86,6 +121,8 @@ public partial class CanvasController : Behaviour
         }
         voxletOut = walker;
         summonedVoxletNOW = slot;
+        summonWhenReady = false;
+        player_voxlet_img = Catalogue.GetPortraitForName(record.voxlet_name, record.evolve_generation);
         walker.InitializeVoxletPlayer(this, record);
         return true;
     }
@@ -101,17 +138,35 @@ public partial class CanvasController : Behaviour
         return why == null;
     }
 
-    Vector3 SpotBesideTrainer()
+    // A summon refused for want of ground is tried again once the world stands around the trainer.
+    bool summonWhenReady;
+
+    /// <summary>A safe spot within the summon radius (a bounded number of draws), else the ground of the trainer's
+    /// own cell; false when not even that is loaded.</summary>
+    bool TrySpotBesideTrainer(out Vector3 spot)
     {
         var centre = builder.IsAlive() ? builder.transform.position : Vector3.Zero;
-        for (int i = 0; i < SummonTries && map != null; i++)
+        spot = centre;
+        if (map == null) return true;
+        for (int i = 0; i < SummonTries; i++)
         {
             var a = GameRandom.Shared.InsideUnitCircle();
             var b = GameRandom.Shared.InsideUnitCircle();
             var p = map.CorrectPositionDependingOnMaxY(centre + new Vector3(SummonRadius * a.X, 0f, SummonRadius * b.Y), true, out bool safe);
-            if (safe) return p;
+            if (!safe) continue;
+            spot = p;
+            return true;
         }
-        return centre;
+        spot = map.CorrectPositionDependingOnMaxY(centre, true, out bool own);
+        return own;
+    }
+
+    bool WorldStandsAtTrainer()
+    {
+        var centre = builder.IsAlive() ? builder.transform.position : Vector3.Zero;
+        if (map == null) return true;
+        map.CorrectPositionDependingOnMaxY(centre, true, out bool safe);
+        return safe;
     }
 
     /// <summary>Calls the Voxlet out back; it shrinks away.</summary>
@@ -120,7 +175,7 @@ public partial class CanvasController : Behaviour
         var walker = voxletOut;
         voxletOut = null;
         summonedVoxletNOW = -1;
-        if (walker is Behaviour b && b.IsAlive()) walker.DeleteThisVoxletFromWorld();
+        if (walker is not Behaviour b || b.IsAlive()) walker?.DeleteThisVoxletFromWorld();
     }
 
     /// <summary>The Voxlet out has lost its fight and is going; its record stays, marked dead.</summary>
@@ -128,6 +183,8 @@ public partial class CanvasController : Behaviour
     {
         voxletOut = null;
         summonedVoxletNOW = -1;
+        player_voxlet_img = GameManager.Instance.NullVoxletImage;
+        ResetSummonedVoxletToNull();
     }
 
     public void VoxletPlayerSetDeadOrAlive(bool alive)
@@ -135,14 +192,19 @@ public partial class CanvasController : Behaviour
         var record = GameManager.Instance.GetVoxletInfo(summonedVoxletNOW);
         if (record == null) return;
         record.is_alive = alive;
+        UpdatePokedex(PokedexUpdate.RessurectVoxlet);
         GameManager.Instance.SaveVoxlets();
     }
 
+    /// <summary>The fight offer: the player's card shows the Voxlet chosen (or the invitation to choose one), the
+    /// enemy's card the bot's Voxlet.</summary>
     public void EnableFightButtonAndEnemyInformation(VoxletInfo enemyVoxlet, string note = null)
     {
         fightOfferOpen = true;
         offeredEnemy = enemyVoxlet;
         offerNote = note;
+        PlayerVoxletPanel?.Show(GameManager.Instance.GetVoxletInfo(choosedVoxletToSummonNOW), summon_voxlet_image);
+        EnemyVoxletPanel?.Show(enemyVoxlet, null);
     }
 
     public void DisableFightButtonAndEnemyInforamation()
@@ -150,6 +212,15 @@ public partial class CanvasController : Behaviour
         fightOfferOpen = false;
         offeredEnemy = null;
         offerNote = null;
+        PlayerVoxletPanel?.Close();
+        EnemyVoxletPanel?.Close();
+    }
+
+    /// <summary>The fight pressed with no Voxlet out: the player's card opens with the invitation, unless it is open.</summary>
+    public void OnStartFightButtonClickWhileVoxletIsNotSummoned()
+    {
+        if (PlayerVoxletPanel == null || PlayerVoxletPanel.IsOpen) return;
+        PlayerVoxletPanel.Show(null, summon_voxlet_image);
     }
 
     /// <summary>Takes the unit of energy a fight costs; false (and the prompt) when there is none.</summary>

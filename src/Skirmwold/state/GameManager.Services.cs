@@ -147,6 +147,10 @@ public sealed partial class GameManager : IAdsListener
                 if (canvasController.IsAlive() && canvasController.giftBox != null) canvasController.giftBox.OnDoubleRewardButton();
                 else Log.Warning("Ads: a double gift was watched with no gift box to take it");
                 return;
+            case TypeOfRewardsForAds.ressurect when receiver == null:
+                if (canvasController.IsAlive()) canvasController.RessurectForAds();
+                else Log.Warning("Ads: a revival was watched with no game scene to take it");
+                return;
             case TypeOfRewardsForAds.ressurect_in_battle:
                 add_counter = -1;
                 break;

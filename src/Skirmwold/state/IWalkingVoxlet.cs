@@ -9,4 +9,7 @@ public interface IWalkingVoxlet
 
     /// <summary>Shrinks the Voxlet away and removes it.</summary>
     void DeleteThisVoxletFromWorld();
+
+    /// <summary>Shrinks the Voxlet and grows its record's new stage in its place.</summary>
+    void Evolve_This_Voxlet();
 }

@@ -15,15 +15,7 @@ public sealed class StoreKillTests : IDisposable
     {
         const int flushes = 25;
         string path = temp.File("killed.db");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(LocateProbe());
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add(flushes.ToString());
+        var start = ProbeStart(path, flushes.ToString());
 
         var output = new List<string>();
         var errors = new List<string>();
@@ -120,42 +112,5 @@ public sealed class StoreKillTests : IDisposable
         return (path, Volatile.Read(ref lastCommitted), delayMs);
     }
 
-    internal static ProcessStartInfo ProbeStart(params string[] args)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(LocateProbe());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        return start;
-    }
-
-    /// <summary>The probe builds beside the tests (it is a build-only reference), so its output path is ours with
-    /// the project folder swapped; that holds for the default bin/ layout and for --artifacts-path alike.</summary>
-    static string LocateProbe()
-    {
-        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var candidates = new List<string> { Path.Combine(here, ProbeName + ".dll") };
-        var parts = here.Split(Path.DirectorySeparatorChar);
-        int project = Array.LastIndexOf(parts, typeof(StoreKillTests).Assembly.GetName().Name);
-        if (project >= 0)
-        {
-            parts[project] = ProbeName;
-            candidates.Add(Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), ProbeName + ".dll"));
-        }
-        return candidates.FirstOrDefault(File.Exists)
-            ?? throw new FileNotFoundException($"{ProbeName}.dll not found; looked at: {string.Join(", ", candidates)}");
-    }
-
-    static string DotnetHost()
-    {
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
+    internal static ProcessStartInfo ProbeStart(params string[] args) => ProbeProcess.Start(ProbeName, args);
 }

@@ -1,3 +1,4 @@
+using Skirmwold.State;
 using Skirmwold.World.Blocks;
 
 namespace Skirmwold.Character.Building;
@@ -34,7 +35,7 @@ public sealed class BlockHotbar : Behaviour
     {
         if (builder == null || blockSet == null) return;
         Follow();
-        if (InventoryGUI.show) return;
+        if (InventoryGUI.show || CanvasController.ScreenOverWorld) return;
         for (int k = 0; k < Slots; k++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + k) && k < Shown(page)) Choose(page, k);
         float wheel = Input.mouseScrollDelta;

@@ -1,3 +1,4 @@
+using Skirmwold.State;
 using Skirmwold.World.Blocks;
 
 namespace Skirmwold.Character.Building;
@@ -46,7 +47,8 @@ public sealed class InventoryGUI : Behaviour
 
     protected internal override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.E))
+        // The collection and its panels hold the keys while they show.
+        if (Input.GetKeyDown(KeyCode.E) && !CanvasController.ScreenOverWorld)
         {
             if (GameHost.Current.Settings.touchControls && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
             else DisableInventoryGUI();

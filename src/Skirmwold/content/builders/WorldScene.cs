@@ -70,6 +70,8 @@ public static class WorldScene
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
         TrainerAheadAtStart.Add(trainer, map);
         EconomySetup.Build(controller, gui);
+        CollectionSetup.Build(controller, picker, trainer.eg);
+        touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.
         var hud = UiFactory.Canvas("WorldHud", 10);

@@ -8,7 +8,7 @@ namespace Skirmwold.Tests;
 /// both sides of a purchase or neither (the state after the last one reported done, or after the one under way),
 /// never coins spent without their prize, nor an energy unit without its price.
 /// </summary>
-public sealed class TradeKillTests : IDisposable
+public sealed class PurchaseKillTests : IDisposable
 {
     const string ProbeName = "EconomyKillProbe";
     static readonly Regex Expect = new(@"^expect (\d+) (-?\d+) (\d+) (\d+) (\d+)$", RegexOptions.Compiled);
@@ -104,7 +104,7 @@ public sealed class TradeKillTests : IDisposable
         string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         var candidates = new List<string> { Path.Combine(here, ProbeName + ".dll") };
         var parts = here.Split(Path.DirectorySeparatorChar);
-        int project = Array.LastIndexOf(parts, typeof(TradeKillTests).Assembly.GetName().Name);
+        int project = Array.LastIndexOf(parts, typeof(PurchaseKillTests).Assembly.GetName().Name);
         if (project >= 0)
         {
             parts[project] = ProbeName;
