@@ -1,8 +1,10 @@
 using Skirmwold.Character;
+using Skirmwold.Combat;
 
 namespace Skirmwold.Encounters;
 
-// The full-body figure stands where the trainer stopped, often between the fight camera and the fighters.
+// The trainers' figures stand beside the fight, often between the fight camera and the fighters: the player's
+// full-body figure where he stopped, and the bot trainer whose Voxlet fights.
 public sealed partial class PlayerTrainerScript
 {
     /// <summary>Room kept around the figure's parts, and the extra room needed before it shows again (no flicker).</summary>
@@ -10,39 +12,88 @@ public sealed partial class PlayerTrainerScript
     /// <summary>Height on a fighter's body the camera's line of sight aims at.</summary>
     public const float FighterSightHeight = 0.5f;
 
-    MeshRenderer[] figureRenderers;
-    MeshRenderer figureShadow;
-    bool figureHidden;
+    readonly SightBlocker ownFigure = new(), botFigure = new();
 
     /// <summary>The figure is hidden while it blocks the fight camera's view of either fighter.</summary>
-    public bool FigureHidden => figureHidden;
+    public bool FigureHidden => ownFigure.hidden;
+    /// <summary>The bot trainer of the fight is hidden while he blocks that view.</summary>
+    public bool BotFigureHidden => botFigure.hidden;
 
     void KeepFigureOutOfView()
     {
-        if (full_telo == null || !full_telo.activeInHierarchy) return;
         var cam = GameHost.Current.Rendering.ActiveCamera;
         if (cam == null) return;
-        if (figureRenderers == null)
-        {
-            figureRenderers = full_telo.GetComponentsInChildren<MeshRenderer>(true).ToArray();
-            figureShadow = GetComponent<CharacterCollider>()?.shadow;
-        }
         var eye = cam.transform.position;
-        float room = FigureClearance + (figureHidden ? FigureShowMargin : 0f);
-        bool blocks = Blocks(eye, player, room) || Blocks(eye, enemy, room);
-        if (blocks != figureHidden) ShowFigure(!blocks);
+        if (full_telo != null && full_telo.activeInHierarchy)
+        {
+            if (!ownFigure.Bound) ownFigure.Bind(full_telo, GetComponent<CharacterCollider>()?.shadow);
+            ownFigure.Keep(eye, player, enemy);
+        }
+        if (enemyTrainer.IsAlive())
+        {
+            if (!botFigure.Bound) botFigure.Bind(enemyTrainer.gameObject, enemyTrainer.GetComponent<CharacterCollider>()?.shadow);
+            botFigure.Keep(eye, player, enemy);
+        }
     }
 
-    bool Blocks(Vector3 eye, Combat.Voxlets fighter, float room)
+    /// <summary>After a fight both figures stand in full view again.</summary>
+    void ShowFiguresAgain()
     {
-        if (!fighter.IsAlive()) return false;
-        var target = fighter.transform.position + Vector3.UnitY * FighterSightHeight;
-        foreach (var r in figureRenderers)
+        ownFigure.Show(true);
+        botFigure.Show(true);
+        botFigure.Unbind();
+    }
+
+    /// <summary>A figure's renderers, hidden while any of them lies on the line from the camera to a fighter.</summary>
+    sealed class SightBlocker
+    {
+        MeshRenderer[] renderers;
+        MeshRenderer shadow;
+        public bool hidden;
+
+        public bool Bound => renderers != null;
+
+        public void Bind(GameObject figure, MeshRenderer figureShadow)
         {
-            var (centre, radius) = r.WorldBounds();
-            if (SegmentDistance(eye, target, centre) < radius + room) return true;
+            renderers = figure.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+            shadow = figureShadow;
         }
-        return false;
+
+        public void Unbind()
+        {
+            renderers = null;
+            shadow = null;
+        }
+
+        public void Keep(Vector3 eye, Voxlets a, Voxlets b)
+        {
+            float room = FigureClearance + (hidden ? FigureShowMargin : 0f);
+            bool blocks = Blocks(eye, a, room) || Blocks(eye, b, room);
+            if (blocks != hidden) Show(!blocks);
+        }
+
+        bool Blocks(Vector3 eye, Voxlets fighter, float room)
+        {
+            if (!fighter.IsAlive()) return false;
+            var target = fighter.transform.position + Vector3.UnitY * FighterSightHeight;
+            foreach (var r in renderers)
+            {
+                if (r == null) continue;
+                var (centre, radius) = r.WorldBounds();
+                if (SegmentDistance(eye, target, centre) < radius + room) return true;
+            }
+            return false;
+        }
+
+        public void Show(bool on)
+        {
+            if (hidden == !on) return;
+            hidden = !on;
+            if (renderers == null) return;
+            foreach (var r in renderers) if (r.IsAlive()) r.enabled = on;
+            // A shadow with nobody above it would look like a hole in the ground.
+            if (shadow.IsAlive()) shadow.enabled = on;
+        }
     }
 
     static float SegmentDistance(Vector3 a, Vector3 b, Vector3 p)
@@ -51,14 +102,5 @@ public sealed partial class PlayerTrainerScript
         float lengthSq = ab.LengthSquared();
         float t = lengthSq > 1e-8f ? Math.Clamp(Vector3.Dot(p - a, ab) / lengthSq, 0f, 1f) : 0f;
         return Vector3.Distance(a + ab * t, p);
-    }
-
-    void ShowFigure(bool on)
-    {
-        figureHidden = !on;
-        if (figureRenderers == null) return;
-        foreach (var r in figureRenderers) if (r != null) r.enabled = on;
-        // A shadow with nobody above it would look like a hole in the ground.
-        if (figureShadow != null) figureShadow.enabled = on;
     }
 }

@@ -247,7 +247,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         if (cic != null) cic.enabled = on;
         if (not_full_telo != null) not_full_telo.SetActive(on);
         if (full_telo != null) full_telo.SetActive(!on);
-        if (figureHidden) ShowFigure(true);
+        ShowFiguresAgain();
         if (builder != null) builder.enabled = on;
         if (cm != null) cm.enabled = on;
         if (gameGui != null) gameGui.SetActive(on);

@@ -22,7 +22,7 @@ public sealed class EconomyEndToEndTests
     {
         foreach (var f in Directory.GetFiles(dir.Path)) File.Delete(f);
         File.WriteAllText(dir.File("economy.txt"), Script(after));
-        var run = GameProcess.Run(true, "--new-game", "Rat", "--data-dir", dir.Path, "--frames", frames.ToString(), "--fixed-dt", "0.02",
+        var run = GameProcess.Run(true, "--new-game", "Rat", "--spawn", "trainer:Bulb:0", "--data-dir", dir.Path, "--frames", frames.ToString(), "--fixed-dt", "0.02",
             "--script", dir.File("economy.txt"), "--screenshot", dir.File(shot), "--seed", seed.ToString(), "--autosave", "0");
         return (run, File.Exists(dir.File("skirmwold.log")) ? File.ReadAllText(dir.File("skirmwold.log")) : "");
     }

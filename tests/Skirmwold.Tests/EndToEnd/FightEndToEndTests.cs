@@ -5,7 +5,7 @@ namespace Skirmwold.Tests;
 public sealed class FightEndToEndTests
 {
     // Loading takes well under 19 s of game time. Then G summons the Rat, which grows for 1.6 s; F accepts the
-    // offer of the bot trainer straight ahead (seed 2 puts him level with the player), W walks, the clicks
+    // offer of the bot trainer --spawn put 4 cells straight ahead, W walks, the clicks
     // strike, Return answers the defeat panel.
     static string Script()
     {
@@ -18,7 +18,7 @@ public sealed class FightEndToEndTests
     static GameProcess.Result Play(TempDir dir, int frames, string shot)
     {
         File.WriteAllText(dir.File("fight.txt"), Script());
-        return GameProcess.Run(true, "--new-game", "Rat", "--data-dir", dir.Path, "--frames", frames.ToString(), "--fixed-dt", "0.02",
+        return GameProcess.Run(true, "--new-game", "Rat", "--spawn", "trainer:Bulb:0", "--data-dir", dir.Path, "--frames", frames.ToString(), "--fixed-dt", "0.02",
             "--script", dir.File("fight.txt"), "--screenshot", dir.File(shot), "--seed", "2", "--autosave", "0");
     }
 
@@ -26,7 +26,7 @@ public sealed class FightEndToEndTests
     public void MidFightTheFightScreenShowsBothHealthBarsAndTheMeleeButtons()
     {
         using var dir = new TempDir();
-        var run = Play(dir, 1150, "mid.png");
+        var run = Play(dir, 1200, "mid.png");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Matches("Fight: Rat against (Bulb|Eve|Rat|Frog|Lightres)", log);

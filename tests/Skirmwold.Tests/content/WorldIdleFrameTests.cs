@@ -15,7 +15,10 @@ public sealed class WorldIdleFrameTests
         KeyValueStore.Current = store;
         GameRandom.SeedShared(1);
         SceneCatalog.RegisterAll();
-        host.LoadSceneNow(Scenes.Find(NewGameSteps.WorldScene));
+        // A bot trainer in front of the player, as --spawn puts him there.
+        WildVoxletSetup.requested.Add(new SpawnRequest(true, "Rat", 0));
+        try { host.LoadSceneNow(Scenes.Find(NewGameSteps.WorldScene)); }
+        finally { WildVoxletSetup.requested.Clear(); }
         while (!Generator.load_blocks) host.Frame(0.02f);
         // Settled: the last chunks meshed, the bot trainer standing, his challenge shown.
         for (int i = 0; i < 300; i++) host.Frame(0.02f);

@@ -198,6 +198,29 @@ public sealed class EncounterFlowTests
     }
 
     [Fact]
+    public void TheBotTrainerHidesWhileHeStandsBetweenTheFightCameraAndAFighterAndIsWholeAfterTheFight()
+    {
+        using var w = new EncounterWorld();
+        w.SummonAndGrow();
+        AimAndFight(w);
+        var t = w.trainer;
+        var bot = w.bot;
+        var figure = bot.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(figure);
+        var eye = GameHost.Current.Rendering.ActiveCamera.transform.position;
+        var fighter = t.player.transform.position;
+        var between = (eye + fighter) / 2f;
+        bot.transform.position = new Vector3(between.X, bot.transform.position.Y, between.Z);
+        w.Step(0.1f);
+        Assert.True(t.BotFigureHidden);
+        Assert.All(figure, r => Assert.False(r.enabled));
+
+        Assert.True(w.FightToTheEnd());
+        Assert.False(t.BotFigureHidden);
+        Assert.All(figure.Where(r => r.IsAlive()), r => Assert.True(r.enabled));
+    }
+
+    [Fact]
     public void ALostFightWaitsOnTheDefeatPanelThenMarksTheRecordDeadAndEnds()
     {
         using var w = new EncounterWorld();

@@ -68,7 +68,6 @@ public static class WorldScene
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
-        TrainerAheadAtStart.Add(trainer, map);
         EconomySetup.Build(controller, gui);
         CollectionSetup.Build(controller, picker, trainer.eg);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
