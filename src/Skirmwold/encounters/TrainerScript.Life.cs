@@ -68,7 +68,7 @@ public sealed partial class TrainerScript
             yield return LifeCheckWait;
             if (!IsVisible() && _state is BotsStateMachine.waiting or BotsStateMachine.explore)
             {
-                DestroyBot();
+                DestroyBot("unseen after his lifetime");
                 yield break;
             }
         }
@@ -123,10 +123,13 @@ public sealed partial class TrainerScript
 
     /// <summary>Removes him for good, once: out of the player's targets, his routines and Voxlet gone, and the
     /// spawner told so it places another.</summary>
-    public void DestroyBot()
+    public void DestroyBot() => DestroyBot("removed");
+
+    void DestroyBot(string why)
     {
         if (removed) return;
         removed = true;
+        Log.Info($"TrainerScript: a trainer{(HasVoxlet ? " with " + voxlet_of_this_bot.stats?.voxlet_name : "")} goes: {why}");
         StopAllRoutines();
         life_time = lifeCheck = newVoxletWait = null;
         UnsubscribeShowHide();

@@ -32,6 +32,7 @@ public sealed partial class TrainerScript
         if (pts == null && player_tr != null) pts = player_tr.GetComponent<PlayerTrainerScript>();
         pts?.AddInList(this);
         StopLifeTime();
+        Log.Info($"TrainerScript: a trainer with {voxlet_of_this_bot.stats?.voxlet_name} meets the player and turns to him");
         _state = BotsStateMachine.lookAtPlayer;
         if (motor != null) motor.apply_jumping_inMotor = false;
     }

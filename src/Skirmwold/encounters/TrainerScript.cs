@@ -112,7 +112,7 @@ public sealed partial class TrainerScript : Behaviour
             case BotsStateMachine.explore:
                 if (FellTooLow()) return;
                 if (map != null && Time.frameCount % SteerFrames == 0)
-                    randomAngle = WanderSteering.FreeYaw(map, this_transform.position, randomAngle);
+                    randomAngle = WanderSteering.FreeYaw(map, this_transform.position, randomAngle, LowestHeight);
                 Move(this_transform.forward);
                 TurnToHeading(ExploreTurn);
                 break;
@@ -132,7 +132,7 @@ public sealed partial class TrainerScript : Behaviour
     bool FellTooLow()
     {
         if (Time.frameCount % HeightCheckFrames != 0 || this_transform.position.Y > LowestHeight) return false;
-        DestroyBot();
+        DestroyBot($"fell to {this_transform.position.Y:0.#}");
         return true;
     }
 

@@ -25,8 +25,9 @@ public static class WanderSteering
 
     /// <summary>A heading (degrees of yaw) near wantedYaw that is free from position; wantedYaw itself when it is.
     /// In water, the heading of the nearest shore within <see cref="ShoreRange"/> (wantedYaw when none is);
-    /// when every heading is blocked, straight back.</summary>
-    public static float FreeYaw(BlocksMap map, Vector3 position, float wantedYaw)
+    /// when every heading is blocked, straight back. A walker that leaves the world below <paramref name="lowest"/>
+    /// never steps down below it (level or up is still fine there).</summary>
+    public static float FreeYaw(BlocksMap map, Vector3 position, float wantedYaw, float lowest = float.NegativeInfinity)
     {
         if (map == null) return wantedYaw;
         int feet = Mathx.RoundToInt(position.Y + FeetLift);
@@ -37,7 +38,7 @@ public static class WanderSteering
         for (int i = 0; i < Headings; i++)
         {
             float yaw = wantedYaw + Offset(i);
-            if (IsFree(map, position, level, yaw)) return i == 0 ? wantedYaw : Mathx.WrapAngle360(yaw);
+            if (IsFree(map, position, level, yaw, lowest)) return i == 0 ? wantedYaw : Mathx.WrapAngle360(yaw);
         }
         return Mathx.WrapAngle360(wantedYaw + 180f);
     }
@@ -62,7 +63,7 @@ public static class WanderSteering
     }
 
     /// <summary>Whether every column along the heading, up to <see cref="LookAhead"/>, can be walked into from the one before.</summary>
-    static bool IsFree(BlocksMap map, Vector3 position, int level, float yaw)
+    static bool IsFree(BlocksMap map, Vector3 position, int level, float yaw, float lowest)
     {
         float a = yaw * Mathx.Deg2Rad, dx = MathF.Sin(a), dz = MathF.Cos(a);
         int lastX = Mathx.RoundToInt(position.X), lastZ = Mathx.RoundToInt(position.Z);
@@ -72,8 +73,10 @@ public static class WanderSteering
             if (x == lastX && z == lastZ) continue;
             lastX = x;
             lastZ = z;
-            level = StepInto(map, x, z, level);
-            if (level == Blocked) return false;
+            int next = StepInto(map, x, z, level);
+            // Standing on ground at y means feet at y + 0.5.
+            if (next == Blocked || next < level && next + 0.5f <= lowest) return false;
+            level = next;
         }
         return true;
     }
@@ -82,10 +85,10 @@ public static class WanderSteering
 
     /// <summary>The ground level of column (x, z) for a walker coming from ground at level: one up, level or one
     /// down, with room for the body above; <see cref="Blocked"/> for water, a wall, a low ceiling, a deeper drop
-    /// or an unloaded column.</summary>
+    /// or a column not loaded or not yet built.</summary>
     static int StepInto(BlocksMap map, int x, int z, int level)
     {
-        if (map.GetChunk(x >> 4, level >> 4, z >> 4) == null) return Blocked;
+        if (map.GetChunk(x >> 4, level >> 4, z >> 4) == null || !map.IsColumnBuilt(x, z)) return Blocked;
         for (int y = level + 1; y >= level - 1; y--)
         {
             var cell = map.GetBlock(x, y, z);

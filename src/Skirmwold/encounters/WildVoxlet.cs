@@ -154,7 +154,7 @@ public sealed partial class WildVoxlet : Behaviour
         }
         if (motor != null) motor.apply_jumping_inMotor = true;
         var map = Map;
-        if (frame % SteerFrames == 0 && map != null) randomAngle = WanderSteering.FreeYaw(map, thisTransfrom.position, randomAngle);
+        if (frame % SteerFrames == 0 && map != null) randomAngle = WanderSteering.FreeYaw(map, thisTransfrom.position, randomAngle, LowestHeight);
         var euler = Mathx.ToEuler(thisTransfrom.rotation);
         thisTransfrom.rotation = Mathx.Slerp(thisTransfrom.rotation, Mathx.Euler(euler.X, randomAngle, euler.Z), Turn);
         Move(thisTransfrom.forward);
@@ -225,6 +225,7 @@ public sealed partial class WildVoxlet : Behaviour
         if (trainer == null) return;
         registeredWith = trainer;
         trainer.AddInListAnimal(this);
+        if (lT != lifeTime.lookAtPlayer) Log.Info($"WildVoxlet: {info_voxlet?.voxlet_name} meets the player and turns to him");
         lT = lifeTime.lookAtPlayer;
         if (motor != null) motor.apply_jumping_inMotor = false;
     }

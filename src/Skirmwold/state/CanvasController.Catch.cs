@@ -110,6 +110,7 @@ public partial class CanvasController
         catched_image.gameObject.SetActive(true);
         card.SetActive(true);
         PictureFlying = true;
+        Log.Info("CanvasController: the caught Voxlet's picture flies to the collection");
         var target = catchedImage_target;
         // One frame first, so the layout has placed the picture and its target on screen.
         yield return null;
@@ -127,6 +128,7 @@ public partial class CanvasController
         card.SetActive(false);
         picture.localPosition = Vector3.Zero;
         PictureFlying = false;
+        Log.Info("CanvasController: the caught Voxlet's picture has arrived");
         pictureFlight = null;
     }
 

@@ -71,6 +71,19 @@ public class WanderSteeringTests
         Assert.Equal(expected, WanderSteering.FreeYaw(map, OnGround, 0f), 3);
     }
 
+    // A walker that leaves the world at or below a height never steps down to it, but may walk level or climb there.
+    [Theory]
+    [InlineData("drop of 1", 4.2f, 90f)]
+    [InlineData("two single drops", 4.2f, 90f)]
+    [InlineData("drop of 1", 3f, 0f)]
+    [InlineData("flat", 10f, 0f)]
+    [InlineData("step of 1", 10f, 0f)]
+    [InlineData("drop of 1", 10f, 90f)]
+    public void AWalkerNeverStepsDownToTheHeightWhereItWouldLeaveTheWorld(string feature, float lowest, float expected)
+    {
+        Assert.Equal(expected, WanderSteering.FreeYaw(Ahead(feature), OnGround, 0f, lowest), 3);
+    }
+
     [Theory]
     [InlineData(4.5f)]  // standing
     [InlineData(5.2f)]  // mid-jump: still judged from the ground below
@@ -102,6 +115,20 @@ public class WanderSteeringTests
         var map = TestWorlds.Flat(5); // chunk column 0 only: z 16 on is not loaded
         // 0 and ±30 reach z 16 within three cells; +60 ends at z 14.7.
         Assert.Equal(60f, WanderSteering.FreeYaw(map, new Vector3(8f, 4.5f, 13.2f), 0f), 3);
+    }
+
+    [Fact]
+    public void AColumnWhoseChunksExistButWhoseTerrainIsNotBuiltYetCountsAsBlocked()
+    {
+        // Light and neighbours can make chunks in a column before its terrain: air that would swallow a walker.
+        var map = TestWorlds.Flat(5);
+        Characters.Fill(map, "Stone0", new(0, 4, 16), new(15, 4, 31));
+        var built = new ColumnMap();
+        built.SetBuilt(0, 0);
+        map.builtColumns = built;
+        Assert.Equal(60f, WanderSteering.FreeYaw(map, new Vector3(8f, 4.5f, 13.2f), 0f), 3);
+        built.SetBuilt(0, 1);
+        Assert.Equal(0f, WanderSteering.FreeYaw(map, new Vector3(8f, 4.5f, 13.2f), 0f), 3);
     }
 
     [Fact]

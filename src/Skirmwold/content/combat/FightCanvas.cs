@@ -79,7 +79,7 @@ public sealed class FightCanvas : Behaviour
         var catalogue = Storage.Shared;
         side.bar.portrait.sprite = catalogue.GetPortraitForName(info.voxlet_name, info.evolve_generation);
         side.badge.sprite = catalogue.GetEvolveSprite(info.voxlet_name, info.evolve_generation);
-        side.name.text = $"{info.voxlet_name}  stage {info.evolve_generation}";
+        side.name.text = $"{info.voxlet_name}  stage {info.evolve_generation + 1}";
         return info.voxlet_name;
     }
 

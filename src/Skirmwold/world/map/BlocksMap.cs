@@ -23,6 +23,8 @@ public sealed partial class BlocksMap : Behaviour
     public readonly AnchoredList3D<Chunk> chunks = new(8, 8, 8);
     public readonly SunLightMap sunLightmap = new();
     public readonly LightMap lightmap = new();
+    /// <summary>Which columns the streaming has built; none for a map built by hand, where every chunk is whole.</summary>
+    public ColumnMap builtColumns;
     /// <summary>Template of the flame on a burning column; it carries a <see cref="FireOnColumn"/>.</summary>
     public Func<GameObject> Fire;
     public CheckFireOnColumn checkFireOnColumn;
@@ -32,6 +34,10 @@ public sealed partial class BlocksMap : Behaviour
         if (blockSet == null) blockSet = GetComponent<BlockSet>() ?? FindObjectOfType<BlockSet>();
         if (blockSet == null) Log.Error("BlocksMap: no BlockSet in the scene");
     }
+
+    /// <summary>Whether the column holding cell (x, z) has its terrain: a chunk can exist in a column still to be
+    /// built (light and neighbours touch it first), and then it holds only air.</summary>
+    public bool IsColumnBuilt(int x, int z) => builtColumns == null || builtColumns.IsBuiltNoCreate(x >> 4, z >> 4);
 
     public void SetBlock(Block block, Vector3i pos) => SetBlock(new BlockData(block), pos.x, pos.y, pos.z);
     public void SetBlock(Block block, int x, int y, int z) => SetBlock(new BlockData(block), x, y, z);

@@ -67,6 +67,7 @@ public sealed partial class Generator : Behaviour
             return;
         }
         pipeline = new ColumnPipeline(map, columnMap);
+        map.builtColumns = columnMap;
         terrainGenerator = pipeline.terrain;
         treeGenerator = pipeline.trees.generators;
         edits = BlockEdits.Of(map);
