@@ -89,9 +89,10 @@ public static class EncounterBench
             long t0 = Stopwatch.GetTimestamp();
             w.eg.Update();
             var wild = w.eg.wild_in_world;
-            for (int i = 0; i < wild.Count; i++) wild[i].Update();
+            // A replacement placed in this frame starts in the next; the engine never updates it before.
+            for (int i = 0; i < wild.Count; i++) if (wild[i].thisTransfrom != null) wild[i].Update();
             var trainers = w.eg.trainers_in_world;
-            for (int i = 0; i < trainers.Count; i++) trainers[i].Update();
+            for (int i = 0; i < trainers.Count; i++) if (trainers[i].this_transform != null) trainers[i].Update();
             total += Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0;
         }
         return total / Frames;

@@ -16,7 +16,7 @@ namespace Skirmwold.Encounters;
 public sealed class EnemyGenerator : Behaviour
 {
     public const int WildWave = 2, TrainerCount = 5;
-    public const float WaveAfterLeast = 30f, WaveAfterMost = 60f, RetrySeconds = 1f, RequestDistance = 4f;
+    public const float WaveAfterLeast = 30f, WaveAfterMost = 60f, RetrySeconds = 1f, RequestDistance = 4f, RequestSpacing = 2.5f;
     /// <summary>Seconds after the world stands before the first search: the last column's chunks get their meshes
     /// and the camera looks at them, so a spot in view is not taken for one out of it.</summary>
     public const float SettleSeconds = 1f;
@@ -121,7 +121,7 @@ public sealed class EnemyGenerator : Behaviour
         Log.Info("EnemyGenerator: the world stands; spawning wild Voxlets and trainers");
         CreateWildVoxlets();
         CreateEnemyTrainers(TrainerCount);
-        foreach (var request in spawnAtStart) SpawnInFront(request);
+        for (int i = 0; i < spawnAtStart.Count; i++) SpawnInFront(spawnAtStart[i], i);
     }
 
     /// <summary>A wave of wild Voxlets scaled to the collection, kinds the player lacks first.</summary>
@@ -270,12 +270,15 @@ public sealed class EnemyGenerator : Behaviour
     }
 
     /// <summary>One wild Voxlet or trainer of the asked kind and stage (minimum stats), four cells ahead of the player.</summary>
-    public bool SpawnInFront(SpawnRequest request)
+    public bool SpawnInFront(SpawnRequest request, int place = 0)
     {
         var forward = player.forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var ahead = player.position + forward * RequestDistance;
+        // The first straight ahead, the next ones side by side: right, left, further right, ...
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        float side = (place + 1) / 2 * RequestSpacing * (place % 2 == 1 ? 1f : -1f);
+        var ahead = player.position + forward * RequestDistance + right * side;
         var spot = map.CorrectPositionDependingOnMaxY(ahead, false, out bool loaded);
         if (!loaded) spot = ahead;
         var record = new VoxletInfo(request.stage, request.kind);

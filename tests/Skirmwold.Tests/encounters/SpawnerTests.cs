@@ -167,7 +167,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void ARequestedWildVoxletOrTrainerStandsFourCellsAheadOfThePlayer()
+    public void RequestedWildVoxletsAndTrainersStandFourCellsAheadOfThePlayerSideBySide()
     {
         WildVoxletSetup.requested.Add(new SpawnRequest(false, "Bird", 1));
         WildVoxletSetup.requested.Add(new SpawnRequest(true, "Eve", 2));
@@ -181,11 +181,14 @@ public sealed class SpawnerTests
         Assert.Equal(VoxletInfo.GetMinStatsOnEvolve(1, false), bird.info_voxlet.GetSummStats());
         Assert.Equal(EnemyGenerator.WildWave + 1, w.eg.count_wild_in_world);
         var trainer = w.eg.trainers_in_world.Last();
-        foreach (var at in new[] { bird.transform.position, trainer.transform.position })
+        // The first straight ahead, the second beside it to the right (the player faces +z).
+        var sides = new[] { 0f, EnemyGenerator.RequestSpacing };
+        var at = new[] { bird.transform.position, trainer.transform.position };
+        for (int i = 0; i < 2; i++)
         {
-            var d = at - p;
-            Assert.InRange(MathF.Sqrt(d.X * d.X + d.Z * d.Z), EnemyGenerator.RequestDistance - 0.5f, EnemyGenerator.RequestDistance + 0.5f);
+            var d = at[i] - p;
             Assert.InRange(d.Z, EnemyGenerator.RequestDistance - 0.5f, EnemyGenerator.RequestDistance + 0.5f);
+            Assert.InRange(d.X, sides[i] - 0.5f, sides[i] + 0.5f);
         }
         Assert.Same(w.trainer, trainer.pts);
     }
