@@ -25,7 +25,9 @@ public static class CollectionSetup
     static readonly Color32 FullGreen = new(120, 220, 120), DeadRed = new(235, 90, 80);
 
     /// <param name="eg">The spawner, whose bot trainers are matched to the Voxlet chosen when the collection closes.</param>
-    public static Pokedex Build(CanvasController controller, InventoryGUI picker, EnemyGenerator eg = null)
+    /// <param name="shop">The shop the economy set up, drawn in the shop tab (an empty one when none is given).</param>
+    /// <param name="box">The gift box the economy set up, drawn in the gift tab.</param>
+    public static Pokedex Build(CanvasController controller, InventoryGUI picker, EnemyGenerator eg = null, ShopScript shop = null, BoxGift box = null)
     {
         // The screen also closes while the scene is torn down, when the spawner may be gone first.
         if (eg != null) controller.updateTrainers = points => { if (eg.IsAlive()) eg.UpdateTrainers(points); };
@@ -33,8 +35,8 @@ public static class CollectionSetup
         var pokedex = screen.AddComponent<Pokedex>();
         pokedex.controller = controller;
         pokedex.picker = picker;
-        pokedex.Shop = Child(screen, "Shop").AddComponent<ShopScript>();
-        pokedex.BoxScript = Child(screen, "GiftBox").AddComponent<BoxGift>();
+        pokedex.Shop = shop ?? Child(screen, "Shop").AddComponent<ShopScript>();
+        pokedex.BoxScript = box ?? Child(screen, "GiftBox").AddComponent<BoxGift>();
 
         var canvas = UiFactory.Canvas("MainCanvas", SortingOrder);
         canvas.enabled = false;

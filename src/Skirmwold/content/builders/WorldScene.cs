@@ -68,8 +68,8 @@ public static class WorldScene
         world.AddComponent<ShowWhenWorldLoaded>().target = gui;
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
-        EconomySetup.Build(controller, gui);
-        CollectionSetup.Build(controller, picker, trainer.eg);
+        var (shop, box) = EconomySetup.Build(controller, gui);
+        CollectionSetup.Build(controller, picker, trainer.eg, shop, box);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.
