@@ -28,8 +28,9 @@ public partial class CanvasController
     /// <summary>The record shown in the collection screen; null when none is.</summary>
     public VoxletInfo ShownRecord => GameManager.Instance.GetVoxletInfo(choosedVoxletInPokedexNOW);
 
-    /// <summary>A screen over the world takes the keys and the pointer: the collection or one of its panels.</summary>
-    public bool ScreenOpen => pokedexOpen || ModalOpen;
+    /// <summary>A screen over the world takes the keys and the pointer: the collection, one of its panels, or the
+    /// awards of a won fight.</summary>
+    public bool ScreenOpen => pokedexOpen || ModalOpen || panelAwardsShown;
 
     /// <summary>True while the current scene's controller shows a screen over the world; for walking and building,
     /// which leave their keys and the pointer to it.</summary>

@@ -92,6 +92,13 @@ public sealed class PokedexTests
         s.Press("Tab");
         Assert.True(s.controller.pokedexOpen);
         Assert.False(InventoryGUI.show);
+        // The awards of a won fight over the world take the key too.
+        s.Press("Tab");
+        s.controller.panelAwardsShown = true;
+        s.Press("E");
+        Assert.False(InventoryGUI.show);
+        Assert.False(WorldPointer.OverWorld);
+        s.controller.panelAwardsShown = false;
     }
 
     [Fact]
