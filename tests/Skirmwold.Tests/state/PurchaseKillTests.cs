@@ -85,40 +85,5 @@ public sealed class PurchaseKillTests : IDisposable
         return (path, expected, lastDone, delayMs);
     }
 
-    static ProcessStartInfo ProbeStart(params string[] args)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(LocateProbe());
-        foreach (var a in args) start.ArgumentList.Add(a);
-        return start;
-    }
-
-    /// <summary>The probe builds beside the tests (a build-only reference): our output path with the project folder swapped.</summary>
-    static string LocateProbe()
-    {
-        string here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var candidates = new List<string> { Path.Combine(here, ProbeName + ".dll") };
-        var parts = here.Split(Path.DirectorySeparatorChar);
-        int project = Array.LastIndexOf(parts, typeof(PurchaseKillTests).Assembly.GetName().Name);
-        if (project >= 0)
-        {
-            parts[project] = ProbeName;
-            candidates.Add(Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), ProbeName + ".dll"));
-        }
-        return candidates.FirstOrDefault(File.Exists)
-            ?? throw new FileNotFoundException($"{ProbeName}.dll not found; looked at: {string.Join(", ", candidates)}");
-    }
-
-    static string DotnetHost()
-    {
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
+    static ProcessStartInfo ProbeStart(params string[] args) => ProbeProcess.Start(ProbeName, args);
 }
