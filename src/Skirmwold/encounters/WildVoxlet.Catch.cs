@@ -94,8 +94,10 @@ public sealed partial class WildVoxlet
         if (camera != null) Destroy(camera);
         if (aura != null) Destroy(aura);
         CatchingTrainer?.EndCatching(false);
-        // Desktop builds show no interstitial adverts.
         DestroyVoxlet();
+        // Every second catch or award brings the interstitial stand-in, a card the player may close at once.
+        var gm = GameManager.Instance;
+        if (gm.Check_WatchVideoAd()) gm.WatchVideoAds();
     }
 
     CharacterMovingMotor CatchMotor => motor ??= GetComponent<CharacterMovingMotor>();
