@@ -70,6 +70,7 @@ public static class WorldScene
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
         TrainerAheadAtStart.Add(trainer, map);
         EconomySetup.Build(controller, gui);
+        PromptSetup.Build(controller, gui, trainer);
         CollectionSetup.Build(controller, picker, trainer.eg);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 
