@@ -59,9 +59,9 @@ public sealed partial class MenuGL
     void ConsentItems()
     {
         panelAt = new RectF(290f, 150f, 700f, privacyPanelShown ? 400f : 300f);
-        panelText = "Before you play\n\nSkirmwold keeps your save, your settings and a few counters (how often the game\n"
-            + "was started, the day of the last daily gift) on this computer. Nothing is sent anywhere.\n"
-            + "The privacy policy tells the rest.";
+        panelText = "Before you play\n\nSkirmwold keeps your save, your settings and a few counters\n"
+            + "(how often the game was started, the day of the last daily gift)\n"
+            + "on this computer. Nothing is sent anywhere.\nThe privacy policy tells the rest.";
         if (privacyPanelShown)
             panelText += "\n\nPrivacy policy: " + GameManager.Instance.privacy_policy_ref
                 + (policyNotOpened != null ? "\nThe browser could not be opened; the address is above." : "");
@@ -97,7 +97,7 @@ public sealed partial class MenuGL
             Add(skinNames[i], new RectF(85f + i * 190f, 540f, 170f, ButtonH), () => { if (meshTrainer == skin) ApplySkin(); else SkinChoose(skin); }, skin: i);
         }
         Add("Choose this trainer", new RectF(490f, 620f, 300f, ButtonH), ApplySkin);
-        Add("Back", new RectF(40f, 40f, 140f, 46f), Back);
+        Add("Back", new RectF(40f, 650f, 140f, 46f), Back);
     }
 
     void StarterItems()
@@ -106,9 +106,9 @@ public sealed partial class MenuGL
         {
             int n = i;
             string name = starterNames[i] ?? "?";
-            Add($"{name}\n{GroupNames[i]}", new RectF(95f + i * 225f, 430f, 190f, 230f), () => OnChooseFirstVoxletButton(n), starterNames[i] != null, starter: i);
+            Add($"{name}\n{GroupNames[i]}", new RectF(95f + i * 225f, 420f, 190f, 215f), () => OnChooseFirstVoxletButton(n), starterNames[i] != null, starter: i);
         }
-        Add("Back", new RectF(40f, 40f, 140f, 46f), Back);
+        Add("Back", new RectF(40f, 650f, 140f, 46f), Back);
     }
 
     void StartOverItems()
@@ -136,7 +136,7 @@ public sealed partial class MenuGL
             int n = i;
             Add(label, new RectF(240f, 230f + i * (ButtonH + 10f), 800f, ButtonH), () => PickBackup(n), !b.Damaged);
         }
-        Add("Back", new RectF(40f, 40f, 140f, 46f), Back);
+        Add("Back", new RectF(40f, 650f, 140f, 46f), Back);
     }
 
     void RestoreItems()
@@ -160,9 +160,9 @@ public sealed partial class MenuGL
         bigTitle.fontSize = 56f * ScreenKit.Unit;
         Gui.Label(ScreenKit.R(80f, 60f, 700f, 80f), "Skirmwold", bigTitle);
         if (step == MenuStep.Main)
-            Gui.Label(ScreenKit.R(84f, 140f, 900f, 40f), "catch, train and fight Voxlets in an endless block world", ScreenKit.small);
+            Gui.Label(ScreenKit.R(84f, 140f, 900f, 40f), "catch, train and fight Voxlets in an endless block world", ScreenKit.label);
         if (step == MenuStep.Skin) Gui.Label(ScreenKit.R(0f, 490f, 1280f, 40f), "Choose your trainer", ScreenKit.centred);
-        if (step == MenuStep.Starter) Gui.Label(ScreenKit.R(0f, 380f, 1280f, 40f), "Choose your first Voxlet", ScreenKit.centred);
+        if (step == MenuStep.Starter) Gui.Label(ScreenKit.R(0f, 375f, 1280f, 40f), "Choose your first Voxlet", ScreenKit.centred);
         if (panelText != null)
         {
             ScreenKit.Fill(ScreenKit.R(panelAt.x, panelAt.y, panelAt.width, panelAt.height), ScreenKit.PanelColor);
@@ -189,8 +189,8 @@ public sealed partial class MenuGL
     {
         bool clicked = ScreenKit.Button(r, null, it.enabled);
         var unit = ScreenKit.Unit;
-        ScreenKit.Sprite(new RectF(r.x + 15f * unit, r.y + 10f * unit, r.width - 30f * unit, 150f * unit), ImagesOnChoosingButtons[it.starter]);
-        Gui.Label(new RectF(r.x, r.y + 165f * unit, r.width, 60f * unit), it.label, ScreenKit.centred);
+        ScreenKit.Sprite(new RectF(r.x + 15f * unit, r.y + 10f * unit, r.width - 30f * unit, 140f * unit), ImagesOnChoosingButtons[it.starter]);
+        Gui.Label(new RectF(r.x, r.y + 152f * unit, r.width, 60f * unit), it.label, ScreenKit.centred);
         return clicked;
     }
 }

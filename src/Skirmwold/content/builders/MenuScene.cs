@@ -28,8 +28,8 @@ public static class MenuScene
         var loaded = new GameObject("Continue scene");
         var savedTrainer = TrainerFigure.Build(0, "Saved trainer");
         savedTrainer.transform.SetParent(loaded.transform, false);
-        savedTrainer.transform.localPosition = new Vector3(0.9f, 0f, 0f);
-        savedTrainer.transform.localRotation = Mathx.Euler(0f, -20f, 0f);
+        savedTrainer.transform.localPosition = new Vector3(-1.3f, 0f, 0f);
+        savedTrainer.transform.localRotation = Mathx.Euler(0f, 20f, 0f);
 
         var fresh = new GameObject("New game scene");
         var newTrainer = TrainerFigure.Build(0, "New trainer");
@@ -58,7 +58,8 @@ public static class MenuScene
     /// <summary>Every ordinary kind of an archetype at stage 0, on one spot, hidden until the menu picks one.</summary>
     static GameObject[] Candidates(Transform parent, TypeVoxlet archetype, int button)
     {
-        var spot = StartersAt + new Vector3((button - 2) * StarterStep, 0f, 0f);
+        // The camera looks down -z, so +x is on the screen's left: button 0's Voxlet stands leftmost.
+        var spot = StartersAt - new Vector3((button - 2) * StarterStep, 0f, 0f);
         var list = new List<GameObject>();
         for (int k = 0; k < VoxletKinds.OrdinaryCount; k++)
         {
@@ -93,8 +94,8 @@ public sealed class MenuCamera : Behaviour
     const float Ease = 6f;
     static readonly Dictionary<string, (Vector3 at, Vector3 look)> Poses = new()
     {
-        ["Menu"] = (new Vector3(-0.9f, 1.25f, 4.6f), new Vector3(0.5f, 1.0f, 0f)),
-        ["NewGame"] = (new Vector3(0f, 1.3f, 3.6f), new Vector3(0f, 0.6f, 0f)),
+        ["Menu"] = (new Vector3(0.9f, 1.25f, 4.6f), new Vector3(-0.5f, 1.0f, 0f)),
+        ["NewGame"] = (new Vector3(0f, 1.2f, 4.4f), new Vector3(0f, 0.75f, 0f)),
         ["SkinChoosed"] = (new Vector3(8f, 1.6f, 6.5f), new Vector3(8f, -0.2f, 0f)),
     };
     Vector3 targetAt;
