@@ -111,6 +111,36 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal((2, 1, 1), (gm.BALLS, gm.EGGS, gm.POWER_POINTS));
     }
 
+    sealed class RefusingLauncher : IProcessLauncher
+    {
+        public readonly List<string[]> launches = new();
+        public bool Launch(string program, params string[] arguments) { launches.Add(arguments); return false; }
+    }
+
+    [Fact]
+    public void ThePolicyOpensOnlyThroughTheBrowserAndShowsItsAddressWhenThatFails()
+    {
+        var previous = Browser.Launcher;
+        var launcher = new RefusingLauncher();
+        Browser.Launcher = launcher;
+        try
+        {
+            var menu = Open();
+            Press(menu, "Privacy policy");
+            Assert.True(menu.privacyPanelShown);
+            Press(menu, "Open in the browser");
+            string address = GameManager.Instance.privacy_policy_ref;
+            Assert.Equal(new[] { new Uri(address).AbsoluteUri }, Assert.Single(launcher.launches));
+            Assert.Equal(address, menu.policyNotOpened);
+            Assert.Equal(MenuStep.Consent, menu.step);
+            Assert.False(KeyValueStore.Current.HasKey(GameManager.PrivacyKey));
+            Tap(KeyCode.Escape); // closes the policy, not the consent
+            Assert.False(menu.privacyPanelShown);
+            Assert.Equal(MenuStep.Consent, menu.step);
+        }
+        finally { Browser.Launcher = previous; }
+    }
+
     [Fact]
     public void EscGoesBackFromTheStarterToTheSkinAndFromTheSkinToTheMenu()
     {
