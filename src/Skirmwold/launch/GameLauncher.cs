@@ -35,6 +35,7 @@ public static class GameLauncher
 
         using var store = KeyValueStore.Open(Path.Combine(dataDir, SaveFileName));
         KeyValueStore.Current = store;
+        if (options.heightmap == null) SaveBackups.Take(store, "at start", DateTime.UtcNow);
 
         GameRandom.SeedShared(options.seed ?? Environment.TickCount);
 
@@ -42,7 +43,7 @@ public static class GameLauncher
             return HeightmapCommand.Run(options.heightmap, options.radius ?? HeightmapCommand.DefaultRadius, store);
 
         // With no --scene the game itself starts, at scene 0.
-        Scenes.SceneEntry scene = options.scene == null ? Scenes.Find(TitleScene.Index) : Scenes.Find(options.scene);
+        Scenes.SceneEntry scene = options.scene == null ? Scenes.Find(MenuScene.Index) : SceneCatalog.Find(options.scene);
         if (scene == null)
         {
             Console.Error.WriteLine($"skirmwold: unknown scene '{options.scene}' (try --scene list)");

@@ -4,7 +4,7 @@ namespace Skirmwold.State;
 
 /// <summary>
 /// What the player's choices on the new-game screens store: consent to the privacy policy, the trainer skin
-/// and the first Voxlet. The title's buttons and the --new-game command both go through here.
+/// and the first Voxlet. The main menu and the --new-game command both go through here.
 /// </summary>
 public static class NewGameSteps
 {
@@ -16,7 +16,10 @@ public static class NewGameSteps
     /// is first copied aside and wiped, as the menu's start-over does. Answers 0 when the world is open, 2 for a
     /// kind that cannot start a game, 1 without a world scene or with a game already running (with the reason).
     /// </summary>
-    public static int StartNewGame(string kind, GameHost host, out string error)
+    public static int StartNewGame(string kind, GameHost host, out string error) => StartNewGame(kind, StarterSkin, host, out error);
+
+    /// <summary>As above, in the trainer skin the player picked (an unknown one counts as skin 0, logged).</summary>
+    public static int StartNewGame(string kind, int skin, GameHost host, out string error)
     {
         error = null;
         var storage = Storage.Shared;
@@ -43,7 +46,7 @@ public static class NewGameSteps
             return 1;
         }
         AcceptPrivacyPolicy();
-        ApplySkin(StarterSkin);
+        ApplySkin(SoundSkin(skin, Storage.Shared.trainers_meshes_body.Length));
         ChooseFirstVoxlet(kind);
         // On disk now, not only at the world's first save point, so a run killed early still leaves a usable save.
         gm.SaveVoxlets();
@@ -61,6 +64,14 @@ public static class NewGameSteps
 
     /// <summary>A starter kind for a new game: any ordinary kind, with equal chance.</summary>
     public static string DrawStarterKind(Storage storage) => storage.all_names_voxlets[GameRandom.Shared.Range(0, Storage.OrdinaryCount)];
+
+    /// <summary>A skin the catalogue has; any other counts as 0, with a log line.</summary>
+    public static int SoundSkin(int skin, int skinCount)
+    {
+        if ((uint)skin < (uint)Math.Max(1, skinCount)) return skin;
+        Log.Warning($"NewGame: there is no trainer skin {skin} of {skinCount}; skin 0 is worn");
+        return 0;
+    }
 
     /// <summary>Stores the skin; it reaches the disk with the next flush.</summary>
     public static void ApplySkin(int skin) => KeyValueStore.Current.SetInt(GameManager.SkinKey, skin);

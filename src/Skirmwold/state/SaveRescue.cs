@@ -45,7 +45,8 @@ public static class SaveRescue
     static bool IsSetting(string key)
     {
         int mark = key.IndexOf(KeyValueStore.DamagedMark, StringComparison.Ordinal);
-        return Array.IndexOf(NotASave, mark < 0 ? key : key[..mark]) >= 0;
+        string name = mark < 0 ? key : key[..mark];
+        return Array.IndexOf(NotASave, name) >= 0 || SaveBackups.PlayerPreferences.Contains(name);
     }
 
     static string EmptyCollection => Json.ToJson(new GameManager.SerializedVoxlets());
@@ -81,7 +82,7 @@ public static class SaveRescue
     /// <summary>
     /// Deletes every key for a new game, after backing up a store that held a save, and puts back what a new
     /// game keeps: "RateApp", "DayReward" (-1 when absent) and "DayRewardDate", "Notification" and "AdsStandIns"
-    /// (when present), the platform's own keys, and "Privacy" when it existed (always, with "Sens" = 4, when the
+    /// (when present), the player's preferences, the platform's own keys, and "Privacy" when it existed (always, with "Sens" = 4, when the
     /// player starts over). Flushes.
     /// Answers whether "Privacy" existed.
     /// </summary>
@@ -96,7 +97,7 @@ public static class SaveRescue
         int dayReward = store.GetInt(GameManager.DayRewardKey, -1);
         // A new game must not hand out today's gift again, nor bring back adverts turned off.
         var kept = new List<KeyValuePair<string, KeyValueStore.Value>>();
-        foreach (var key in new[] { GameManager.DayRewardDateKey, GameManager.AdsStandInsKey })
+        foreach (var key in new[] { GameManager.DayRewardDateKey, GameManager.AdsStandInsKey }.Concat(SaveBackups.PlayerPreferences))
             if (store.TryGetValue(key, out var value)) kept.Add(new(key, value));
         if (HoldsSave(store)) BackUpWholeStore(store);
 
@@ -116,7 +117,7 @@ public static class SaveRescue
         return hadPrivacy;
     }
 
-    static void Put(KeyValueStore store, string key, KeyValueStore.Value value)
+    internal static void Put(KeyValueStore store, string key, KeyValueStore.Value value)
     {
         switch (value.Type)
         {

@@ -3,7 +3,7 @@ namespace Skirmwold.Tests;
 public sealed class WorldMenuButtonTests
 {
     [Fact]
-    public void TheMenuButtonSavesThePositionAndGoesBackToTheTitle()
+    public void TheMenuButtonSavesThePositionAndGoesBackToTheMenu()
     {
         using var host = new GameHost(new HeadlessBackend());
         KeyValueStore.Current = KeyValueStore.InMemory();
@@ -19,8 +19,8 @@ public sealed class WorldMenuButtonTests
 
         GameObject.Find("Menu").GetComponent<Button>().Click();
         host.RunFrames(2, 0.02f);
-        Assert.Equal(TitleScene.Index, Scenes.ActiveIndex);
+        Assert.Equal(MenuScene.Index, Scenes.ActiveIndex);
         Assert.Equal(stood, BlockBuilder.ReadSavedPosition(KeyValueStore.Current));
-        Assert.NotNull(EngineObject.FindObjectOfType<TitleMenu>());
+        Assert.NotNull(EngineObject.FindObjectOfType<MenuGL>());
     }
 }

@@ -21,7 +21,7 @@ public sealed class WorldRebuildTests
         return generator;
     }
 
-    /// <summary>One host: a world, the Menu button back to the title, a second world, and the host ended with
+    /// <summary>One host: a world, the Menu button back to the menu, a second world, and the host ended with
     /// that world standing. Returns weak handles on the host and both maps, to see whether anything kept them.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     static WeakReference[] BuildAndDropWorlds(int seed)
@@ -33,7 +33,7 @@ public sealed class WorldRebuildTests
         var left = LoadWorld(host).map;
         GameObject.Find("Menu").GetComponent<Button>().Click();
         host.RunFrames(2, 0.02f);
-        Assert.Equal(TitleScene.Index, Scenes.ActiveIndex);
+        Assert.Equal(MenuScene.Index, Scenes.ActiveIndex);
         var dropped = LoadWorld(host).map;
         host.Dispose();
         return [new WeakReference(host), new WeakReference(left), new WeakReference(dropped)];

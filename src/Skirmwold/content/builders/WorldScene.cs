@@ -69,6 +69,7 @@ public static class WorldScene
         WorldTouchLayout.Apply(touch, controller.builder, map.GetBlockSet(), picker);
         var trainer = EncounterSetup.Build(player, controller, map, gui, touch.GetComponent<Canvas>());
         var (shop, box) = EconomySetup.Build(controller, gui);
+        PromptSetup.Build(controller, gui, trainer);
         CollectionSetup.Build(controller, picker, trainer.eg, shop, box);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 

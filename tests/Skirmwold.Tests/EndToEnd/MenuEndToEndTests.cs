@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Skirmwold.Tests;
 
-public sealed class TitleEndToEndTests
+public sealed class MenuEndToEndTests
 {
     [Fact]
-    public void ContinueAtTheTitleOpensTheWorldWhereTheSaveOnDiskLeftOff()
+    public void ContinueInTheMenuOpensTheWorldWhereTheSaveOnDiskLeftOff()
     {
         using var dir = new TempDir();
         var made = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--new-game", "Bird", "--frames", "60", "--fixed-dt", "0.02", "--seed", "5");
@@ -14,7 +14,8 @@ public sealed class TitleEndToEndTests
         using (var store = KeyValueStore.Open(dir.File("save.db")))
             store.SetString(BlockBuilder.PositionKey, "{\"player_pos\":{\"x\":-300.5,\"y\":70.0,\"z\":41.0}}");
 
-        var c = TitleScene.ContinueCenter;
+        // The menu's first button, on the 1920 x 1080 reference screen the script's points are given on.
+        var c = MenuGL.ColumnCentre(0) * 1.5f;
         File.WriteAllText(dir.File("continue.txt"), string.Create(CultureInfo.InvariantCulture, $"at 0.5 click {c.X} {c.Y}\n"));
         var run = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--frames", "1000", "--fixed-dt", "0.02",
             "--script", dir.File("continue.txt"));
