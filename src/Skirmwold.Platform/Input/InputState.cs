@@ -18,6 +18,9 @@ public sealed class InputState
     readonly bool[] fixedDown = new bool[(int)KeyCode.Count];
     readonly bool[] virtualHeld = new bool[(int)KeyCode.Count];
     readonly bool[] virtualPressed = new bool[(int)KeyCode.Count];
+    readonly bool[] virtualWasHeld = new bool[(int)KeyCode.Count];
+    readonly bool[] sentDown = new bool[(int)KeyCode.Count];
+    readonly bool[] fixedSentDown = new bool[(int)KeyCode.Count];
     readonly bool[] padHeld = new bool[(int)PadButton.Count];
     readonly bool[] padDown = new bool[(int)PadButton.Count];
     readonly bool[] padUp = new bool[(int)PadButton.Count];
@@ -52,6 +55,9 @@ public sealed class InputState
             up[k] = !now && held[k];
             if (pressed) fixedDown[k] = true;
             held[k] = now;
+            sentDown[k] = virtualPressed[k] || (virtualHeld[k] && !virtualWasHeld[k]);
+            if (sentDown[k]) fixedSentDown[k] = true;
+            virtualWasHeld[k] = virtualHeld[k];
         }
         foreach (var k in raw.pressedThisFrame)
             if (!down[(int)k]) { down[(int)k] = true; fixedDown[(int)k] = true; up[(int)k] = !held[(int)k]; }
@@ -119,12 +125,16 @@ public sealed class InputState
     internal void FixedStepDone()
     {
         Array.Clear(fixedDown);
+        Array.Clear(fixedSentDown);
         Array.Clear(padFixedDown);
     }
 
     public bool GetKey(KeyCode k) => held[(int)k];
     public bool GetKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedDown[(int)k] : down[(int)k];
     public bool GetKeyUp(KeyCode k) => up[(int)k];
+    /// <summary>A press sent by an on-screen control or by code (a bound key's stand-in), never one typed:
+    /// what a code the keyboard also has means is decided by whoever sends it.</summary>
+    public bool GetSentKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedSentDown[(int)k] : sentDown[(int)k];
 
     public bool GetButton(string name) => AnyOf(name, held, padHeld);
     public bool GetButtonDown(string name)

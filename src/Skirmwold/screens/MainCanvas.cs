@@ -42,7 +42,7 @@ public sealed class MainCanvas : Behaviour
         bool show = c.IsAlive() && !c.pokedexOpen && !Pokedex.WorldBusy;
         if (canvas != null && canvas.enabled != show) canvas.enabled = show;
         if (!show) return;
-        if (Input.GetKeyDown(KeyCode.I) && !c.ScreenOpen && !ScreenKit.AdvertShowing) c.OnVoxletInfoButton();
+        if (Input.GetButtonDown("Info") && !c.ScreenOpen && !ScreenKit.AdvertShowing) c.OnVoxletInfoButton();
 
         bool isOut = c.VoxletIsOut;
         var portrait = isOut ? c.player_voxlet_img : c.summon_voxlet_image;
