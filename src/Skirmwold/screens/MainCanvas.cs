@@ -12,7 +12,7 @@ namespace Skirmwold.Screens;
 /// </summary>
 public sealed class MainCanvas : Behaviour
 {
-    public const string SummonText = "G  Summon", CallBackText = "G  Call back";
+    public static readonly KeyHintText SummonText = new("{Summon}  Summon"), CallBackText = new("{Summon}  Call back");
 
     public CanvasController controller;
     public Pokedex pokedex;
@@ -47,7 +47,7 @@ public sealed class MainCanvas : Behaviour
         bool isOut = c.VoxletIsOut;
         var portrait = isOut ? c.player_voxlet_img : c.summon_voxlet_image;
         if (summonPortrait != null && summonPortrait.sprite != portrait) summonPortrait.sprite = portrait;
-        if (summonLabel != null) summonLabel.text = isOut ? CallBackText : SummonText;
+        if (summonLabel != null) summonLabel.text = isOut ? CallBackText.Text : SummonText.Text;
 
         for (int i = 0; i < batterySegments.Length; i++)
         {
