@@ -18,6 +18,15 @@ public sealed class InputState
     readonly bool[] fixedDown = new bool[(int)KeyCode.Count];
     readonly bool[] virtualHeld = new bool[(int)KeyCode.Count];
     readonly bool[] virtualPressed = new bool[(int)KeyCode.Count];
+    readonly bool[] virtualWasHeld = new bool[(int)KeyCode.Count];
+    readonly bool[] sentDown = new bool[(int)KeyCode.Count];
+    readonly bool[] fixedSentDown = new bool[(int)KeyCode.Count];
+    readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    readonly bool[] padDown = new bool[(int)PadButton.Count];
+    readonly bool[] padUp = new bool[(int)PadButton.Count];
+    readonly bool[] padFixedDown = new bool[(int)PadButton.Count];
+    readonly float[] padAxes = new float[(int)PadAxis.Count];
+    bool padWasConnected;
     readonly Dictionary<string, float> virtualAxes = new();
     readonly Dictionary<string, float> virtualAxisDeltas = new();
     readonly List<PointerEvent> pointerEvents = new();
@@ -46,9 +55,13 @@ public sealed class InputState
             up[k] = !now && held[k];
             if (pressed) fixedDown[k] = true;
             held[k] = now;
+            sentDown[k] = virtualPressed[k] || (virtualHeld[k] && !virtualWasHeld[k]);
+            if (sentDown[k]) fixedSentDown[k] = true;
+            virtualWasHeld[k] = virtualHeld[k];
         }
         foreach (var k in raw.pressedThisFrame)
             if (!down[(int)k]) { down[(int)k] = true; fixedDown[(int)k] = true; up[(int)k] = !held[(int)k]; }
+        ReadPad();
         var pos = PointerPosition;
         for (int b = 0; b < 2; b++)
         {
@@ -66,26 +79,79 @@ public sealed class InputState
 
     readonly Dictionary<string, float> pendingDeltas = new();
 
+    /// <summary>A pad unplugged mid-press lets go of everything once, as if each button were released.</summary>
+    void ReadPad()
+    {
+        bool connected = raw.padConnected;
+        if (connected != padWasConnected)
+            Log.Info(connected ? "Input: a gamepad was plugged in" : "Input: the gamepad was unplugged");
+        padWasConnected = connected;
+        for (int b = 1; b < padHeld.Length; b++)
+        {
+            bool now = connected && raw.padButtons[b];
+            padDown[b] = now && !padHeld[b];
+            padUp[b] = !now && padHeld[b];
+            if (padDown[b]) padFixedDown[b] = true;
+            padHeld[b] = now;
+        }
+        float dz = bindings.padDeadZone;
+        for (int a = 0; a < padAxes.Length; a++)
+        {
+            float v = connected ? raw.padAxes[a] : 0f;
+            padAxes[a] = MathF.Abs(v) < dz ? 0f : Math.Clamp(v, -1f, 1f);
+        }
+    }
+
+    public bool PadConnected => padWasConnected;
+    public bool GetPadButton(PadButton b) => padHeld[(int)b];
+    public bool GetPadButtonDown(PadButton b) => GameHost.Current.Clock.inFixedStep ? padFixedDown[(int)b] : padDown[(int)b];
+    public float GetPadAxis(PadAxis a) => padAxes[(int)a];
+
+    /// <summary>The first key or mouse button that went down this frame (a rebinding waits for one); None if none.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        for (int k = 1; k < down.Length; k++) if (down[k]) return (KeyCode)k;
+        return KeyCode.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame; None if none.</summary>
+    public PadButton FirstPadDown()
+    {
+        for (int b = 1; b < padDown.Length; b++) if (padDown[b]) return (PadButton)b;
+        return PadButton.None;
+    }
+
     /// <summary>Called after each physics step: a press has now been seen by one.</summary>
-    internal void FixedStepDone() => Array.Clear(fixedDown);
+    internal void FixedStepDone()
+    {
+        Array.Clear(fixedDown);
+        Array.Clear(fixedSentDown);
+        Array.Clear(padFixedDown);
+    }
 
     public bool GetKey(KeyCode k) => held[(int)k];
     public bool GetKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedDown[(int)k] : down[(int)k];
     public bool GetKeyUp(KeyCode k) => up[(int)k];
+    /// <summary>A press sent by an on-screen control or by code (a bound key's stand-in), never one typed:
+    /// what a code the keyboard also has means is decided by whoever sends it.</summary>
+    public bool GetSentKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedSentDown[(int)k] : sentDown[(int)k];
 
-    public bool GetButton(string name) => AnyOf(name, held);
-    public bool GetButtonDown(string name) => AnyOf(name, GameHost.Current.Clock.inFixedStep ? fixedDown : down);
-    public bool GetButtonUp(string name) => AnyOf(name, up);
+    public bool GetButton(string name) => AnyOf(name, held, padHeld);
+    public bool GetButtonDown(string name)
+        => GameHost.Current.Clock.inFixedStep ? AnyOf(name, fixedDown, padFixedDown) : AnyOf(name, down, padDown);
+    public bool GetButtonUp(string name) => AnyOf(name, up, padUp);
 
-    bool AnyOf(string name, bool[] table)
+    bool AnyOf(string name, bool[] table, bool[] padTable)
     {
+        if (bindings.pads.TryGetValue(name, out var pad) && padTable[(int)pad]) return true;
         if (!bindings.buttons.TryGetValue(name, out var keys)) return false;
         for (int i = 0; i < keys.Count; i++) if (table[(int)keys[i]]) return true;
         return false;
     }
 
-    /// <summary>Keyboard axes give -1, 0 or +1; an on-screen joystick adds its analogue value; clamped to [-1, 1].
-    /// "Mouse X"/"Mouse Y" are motion deltas (mouse while the cursor is locked, plus the look pad), not clamped.</summary>
+    /// <summary>Keyboard axes give -1, 0 or +1; an on-screen joystick and the left stick add their analogue
+    /// values; clamped to [-1, 1]. "Mouse X"/"Mouse Y" are motion deltas (mouse while the cursor is locked, the
+    /// look pad, the right stick for this frame's time), not clamped.</summary>
     public float GetAxis(string name)
     {
         if (name == "Mouse X" || name == "Mouse Y")
@@ -94,7 +160,8 @@ public sealed class InputState
             if (cursorLock == CursorLockMode.Locked)
                 d = (name == "Mouse X" ? raw.pointerDelta.X : -raw.pointerDelta.Y) * bindings.mouseAxisScale;
             if (virtualAxisDeltas.TryGetValue(name, out var vd)) d += vd;
-            return d;
+            float stick = name == "Mouse X" ? padAxes[(int)PadAxis.RightX] : -padAxes[(int)PadAxis.RightY];
+            return d + stick * bindings.padLookSpeed * GameHost.Current.Clock.unscaledDeltaTime;
         }
         float v = 0f;
         if (bindings.axes.TryGetValue(name, out var axis))
@@ -103,6 +170,8 @@ public sealed class InputState
             for (int i = 0; i < axis.negative.Count; i++) if (held[(int)axis.negative[i]]) { v -= 1f; break; }
         }
         if (virtualAxes.TryGetValue(name, out var va)) v += va;
+        if (name == "Horizontal") v += padAxes[(int)PadAxis.LeftX];
+        else if (name == "Vertical") v -= padAxes[(int)PadAxis.LeftY];
         return Math.Clamp(v, -1f, 1f);
     }
 

@@ -13,6 +13,10 @@ public sealed class RawInput
     public bool closeRequested;
     /// <summary>Keys that went down and up again within one frame still count as a press.</summary>
     public readonly List<KeyCode> pressedThisFrame = new();
+    /// <summary>The first gamepad, when one is plugged in; its buttons and sticks read as released otherwise.</summary>
+    public bool padConnected;
+    public readonly bool[] padButtons = new bool[(int)PadButton.Count];
+    public readonly float[] padAxes = new float[(int)PadAxis.Count];
 
     public void ClearMotion()
     {

@@ -10,7 +10,7 @@ public sealed class CursorLockOnClick : Behaviour
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = false;
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetButtonDown("Back"))
         {
             Cursor.lockState = CursorLockMode.None;
             Cursor.visible = true;

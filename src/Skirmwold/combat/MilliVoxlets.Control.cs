@@ -118,13 +118,13 @@ public partial class MilliVoxlets
         if (!InAction)
         {
             // P strikes, N the area effect, F charges, Y the ultimate: the fight screen's buttons send these, and
-            // the desktop's bound keys press them too (FightKeys).
+            // the desktop's bound keys press them too (FightKeys). Typed, those letters mean nothing here.
             PlayerInputControll();
             SetLooks(true, true);
-            if (Input.GetKeyDown(KeyCode.P) && !isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) { MilliAttack(); return; }
-            if (Input.GetKeyDown(KeyCode.N) && !isAOEOnCooldown && Grounded) { StartUseAOE(); return; }
-            if (Input.GetKeyDown(KeyCode.Y) && UltimateMayStart()) { StartUsingUltimate(); return; }
-            if (Input.GetKeyDown(KeyCode.F) && !isCharged && !isChargeOnCooldown && Grounded) StartCharge();
+            if (Input.GetSentKeyDown(KeyCode.P) && !isMeleeAttackOnCooldown && Grounded && !AnimatorInAttackState) { MilliAttack(); return; }
+            if (Input.GetSentKeyDown(KeyCode.N) && !isAOEOnCooldown && Grounded) { StartUseAOE(); return; }
+            if (Input.GetSentKeyDown(KeyCode.Y) && UltimateMayStart()) { StartUsingUltimate(); return; }
+            if (Input.GetSentKeyDown(KeyCode.F) && !isCharged && !isChargeOnCooldown && Grounded) StartCharge();
             return;
         }
         if (isCharged && !isMeleeAttacking && !isUsingAOE)

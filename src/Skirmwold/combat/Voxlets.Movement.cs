@@ -89,7 +89,7 @@ public abstract partial class Voxlets
         float h = Input.GetAxis(horizontal), v = Input.GetAxis(vertical);
         Move(this_transform.TransformDirection(new Vector3(h, 0f, v)));
         if (motor == null) return;
-        if (Input.GetKeyDown(KeyCode.Space) && motor.IsGrounded())
+        if (Input.GetButtonDown("Jump") && motor.IsGrounded())
         {
             Move(this_transform.forward);
             motor.juump = true;

@@ -97,14 +97,14 @@ public sealed class CatchingCam : Behaviour
             aiming = false;
             return;
         }
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetButtonDown("Throw"))
         {
             aiming = true;
             holdSeconds = 0f;
         }
         if (!aiming) return;
         holdSeconds += Time.deltaTime;
-        if (Input.GetMouseButton(0)) return;
+        if (Input.GetButton("Throw")) return;
         aiming = false;
         ThrowAlongView(Input.mousePosition.X, HoldSwipe);
     }

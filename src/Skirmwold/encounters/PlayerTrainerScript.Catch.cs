@@ -200,7 +200,7 @@ public sealed partial class PlayerTrainerScript
         if (!catchRunning || catchFlight != null) return;
         bool caught = catchInWorld ? catchTarget.IsAlive() && catchTarget.Caught : cc_last != null && !cc_last.enabled;
         if (caught) return;
-        if (Input.GetKeyDown(GiveUpKey)) AbandonCatch(CatchGivenUp, CatchHistory.GivenUp);
+        if (Input.GetButtonDown("GiveUp")) AbandonCatch(CatchGivenUp, CatchHistory.GivenUp);
         else if (TargetGone()) AbandonCatch(CatchGotAway, CatchHistory.Fled);
     }
 

@@ -9,7 +9,7 @@ public sealed partial class PlayerTrainerScript
 {
     /// <summary>Health labels drawn here when the scene gives no fight bars.</summary>
     public bool drawHealthLabels = true;
-    public const string FightLine = "F: fight (1 energy)";
+    public static readonly KeyHintText FightLine = new("{Action}: fight (1 energy)");
     public const string TrainerResting = "This trainer is resting: no Voxlet yet", TrainerTooFar = "Too far to challenge: come closer";
     /// <summary>How far a trainer under the crosshair is still told apart to say why he is not offered.</summary>
     public const float HintLength = 60f;
@@ -65,7 +65,7 @@ public sealed partial class PlayerTrainerScript
     string OfferText(CanvasController c)
     {
         var e = c.offeredEnemy;
-        string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : FightLine);
+        string line = c.offerNote ?? (voxlet_player == null ? NoVoxletOut : FightLine.Text);
         if (offerText != null && ReferenceEquals(e, offerFor) && ReferenceEquals(line, offerLineFor) && ReferenceEquals(c.offerNote, offerNoteFor))
             return offerText;
         offerFor = e;

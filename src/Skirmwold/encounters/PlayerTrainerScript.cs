@@ -90,7 +90,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     protected internal override void Update()
     {
         RescueFromBelow();
-        if (panelShown && Input.GetKeyDown(KeyCode.Return)) OnOkClick();
+        if (panelShown && Input.GetButtonDown("Choose")) OnOkClick();
         // The trainer's reach: the Voxlet beside him stands and faces him.
         if (voxlet_player != null) PlayerVoxlet.okolo_player = VoxletBeside() || VoxletBusy();
         if (fightIsGoing || catchIsGoing)
@@ -102,7 +102,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
             if (fightIsGoing) KeepFigureOutOfView();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.G) && pokedex.IsAlive()) pokedex.ToggleSummon();
+        if (Input.GetButtonDown("Summon") && pokedex.IsAlive()) pokedex.ToggleSummon();
         // A bot trainer in view goes before a wild Voxlet.
         if (CheckFight()) CloseCatchOffer();
         else CheckCatch();
@@ -179,7 +179,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
         if (pokedex.IsAlive() && pokedex.fightOfferOpen) pokedex.DisableFightButtonAndEnemyInforamation();
     }
 
-    static bool ActionPressed() => Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.Slash);
+    static bool ActionPressed() => Input.GetButtonDown("Action");
 
     /// <summary>The list index of the bot trainer under the crosshair within reach, ready and in view; -1 for none.</summary>
     public int CheckLastBotInList()

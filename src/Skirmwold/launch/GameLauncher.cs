@@ -87,6 +87,7 @@ public static class GameLauncher
         host.ScreenshotDirectory = Path.Combine(dataDir, "screenshots");
         StatusLog.Attach(host);
         host.Settings.touchControls |= options.touch;
+        StoredBindings.Load(store, host.Input.bindings);
         if (options.newGame != null)
         {
             int status = NewGameCommand.Run(options.newGame, host);

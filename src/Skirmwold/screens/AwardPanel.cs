@@ -18,7 +18,7 @@ public sealed class AwardPanel : Behaviour
     {
         var c = pokedex;
         if (c == null || !c.panelAwardsShown || ScreenLook.AdvertShowing) return;
-        if (Input.GetKeyDown(KeyCode.Return)) c.OnOkAwardBattle();
+        if (Input.GetButtonDown("Choose")) c.OnOkAwardBattle();
         else if (Input.GetKeyDown(KeyCode.V)) c.DoubleAwardForBattle();
     }
 

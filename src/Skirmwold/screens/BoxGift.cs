@@ -180,7 +180,7 @@ public sealed class BoxGift : Behaviour, IGiftBox
 
     void ReadKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Return))
+        if (Input.GetButtonDown("Choose"))
         {
             if (ok_set) OpenBox();
             else OnOkButton();

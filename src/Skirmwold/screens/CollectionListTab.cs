@@ -43,8 +43,8 @@ public sealed class CollectionListTab
     {
         var c = controller;
         int count = GameManager.Instance.GetCountOfPlayerVoxlets();
-        int step = Input.GetKeyDown(KeyCode.RightArrow) ? 1 : Input.GetKeyDown(KeyCode.LeftArrow) ? -1
-            : Input.GetKeyDown(KeyCode.DownArrow) ? CollectionView.PerRow : Input.GetKeyDown(KeyCode.UpArrow) ? -CollectionView.PerRow : 0;
+        int step = Input.GetButtonDown("ListRight") ? 1 : Input.GetButtonDown("ListLeft") ? -1
+            : Input.GetButtonDown("ListDown") ? CollectionView.PerRow : Input.GetButtonDown("ListUp") ? -CollectionView.PerRow : 0;
         if (step != 0 && count > 0)
         {
             int at = c.choosedVoxletInPokedexNOW < 0 ? 0 : Math.Clamp(c.choosedVoxletInPokedexNOW + step, 0, count - 1);
@@ -53,7 +53,7 @@ public sealed class CollectionListTab
             return;
         }
         var v = c.view;
-        if (Input.GetKeyDown(KeyCode.Return)) c.ChooseVoxletToSummonButton(true);
+        if (Input.GetButtonDown("Choose")) c.ChooseVoxletToSummonButton(true);
         else if (Input.GetKeyDown(KeyCode.V)) c.Evolve_Button();
         else if (Input.GetKeyDown(KeyCode.R)) c.RessurectButtonClick();
         else if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) c.OnDeleteButton();

@@ -24,7 +24,7 @@ public sealed class CollectionPanels
     public void Keys()
     {
         var c = controller;
-        bool enter = Input.GetKeyDown(KeyCode.Return), esc = Input.GetKeyDown(KeyCode.Escape);
+        bool enter = Input.GetButtonDown("Choose"), esc = Input.GetButtonDown("Back");
         if (c.refusal != Refusal.None)
         {
             if (enter || esc) c.CloseRefusal();

@@ -33,7 +33,7 @@ public sealed class DailyGiftPanel : Behaviour
 
     protected internal override void Update()
     {
-        if (Showing && Input.GetKeyDown(KeyCode.Return)) controller.GetDailyReward();
+        if (Showing && Input.GetButtonDown("Choose")) controller.GetDailyReward();
     }
 
     /// <summary>The panel and its button in GUI units.</summary>

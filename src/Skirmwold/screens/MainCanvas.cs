@@ -12,7 +12,7 @@ namespace Skirmwold.Screens;
 /// </summary>
 public sealed class MainCanvas : Behaviour
 {
-    public const string SummonText = "G  Summon", CallBackText = "G  Call back";
+    public static readonly KeyHintText SummonText = new("{Summon}  Summon"), CallBackText = new("{Summon}  Call back");
 
     public CanvasController controller;
     public Pokedex pokedex;
@@ -42,12 +42,12 @@ public sealed class MainCanvas : Behaviour
         bool show = c.IsAlive() && !c.pokedexOpen && !Pokedex.WorldBusy;
         if (canvas != null && canvas.enabled != show) canvas.enabled = show;
         if (!show) return;
-        if (Input.GetKeyDown(KeyCode.I) && !c.ScreenOpen && !ScreenKit.AdvertShowing) c.OnVoxletInfoButton();
+        if (Input.GetButtonDown("Info") && !c.ScreenOpen && !ScreenKit.AdvertShowing) c.OnVoxletInfoButton();
 
         bool isOut = c.VoxletIsOut;
         var portrait = isOut ? c.player_voxlet_img : c.summon_voxlet_image;
         if (summonPortrait != null && summonPortrait.sprite != portrait) summonPortrait.sprite = portrait;
-        if (summonLabel != null) summonLabel.text = isOut ? CallBackText : SummonText;
+        if (summonLabel != null) summonLabel.text = isOut ? CallBackText.Text : SummonText.Text;
 
         for (int i = 0; i < batterySegments.Length; i++)
         {

@@ -85,14 +85,14 @@ public sealed class Pokedex : Behaviour
             panels.Keys();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (Input.GetButtonDown("Collection"))
         {
             if (c.pokedexOpen) c.ClosePokedex();
             else Open();
             return;
         }
         if (!c.pokedexOpen) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetButtonDown("Back"))
         {
             if (pokedex_vk) c.ClosePokedex();
             else VKLADKA_POKEDEX();

@@ -172,9 +172,9 @@ public sealed class ShopScript : Behaviour
 
     void ReadInput(RectF area)
     {
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(-1);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(1);
-        else if (Input.GetKeyDown(KeyCode.Return)) OnBuyButton();
+        if (Input.GetButtonDown("ListLeft")) Move(-1);
+        else if (Input.GetButtonDown("ListRight")) Move(1);
+        else if (Input.GetButtonDown("Choose")) OnBuyButton();
         float wheel = Input.mouseScrollDelta;
         if (wheel != 0f && area.Contains(Gui.currentEvent.mousePosition)) Move(wheel < 0f ? 1 : -1);
     }

@@ -160,6 +160,6 @@ public sealed class PokedexTests
         s.main.summonButton.Click();
         Assert.Equal(0, s.controller.summonedVoxletNOW);
         s.world.Frame();
-        Assert.Equal(MainCanvas.CallBackText, s.main.summonLabel.text);
+        Assert.Equal(MainCanvas.CallBackText.Text, s.main.summonLabel.text);
     }
 }

@@ -7,6 +7,8 @@ public sealed class HeadlessBackend : IBackend
     public bool IsHeadless => true;
     public IDraw2D Draw2D { get; } = new NullDraw2D();
     public float MeasuredFrameSeconds => 1f / 60f;
+    /// <summary>The gamepad tests plug in and drive; unplugged at first.</summary>
+    public readonly GamepadStub gamepad = new();
 
     public void Open(GameHost host) { }
 
@@ -14,6 +16,7 @@ public sealed class HeadlessBackend : IBackend
     {
         input.screenWidth = width;
         input.screenHeight = height;
+        gamepad.CopyTo(input.raw);
     }
 
     public bool BeginFrame(GameHost host) => false;

@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IBackend
         raw.pointer = Raylib.GetMousePosition();
         raw.pointerDelta += Raylib.GetMouseDelta();
         raw.wheel += Raylib.GetMouseWheelMove();
+        PollPad(raw);
         raw.focused = Raylib.IsWindowFocused();
         raw.closeRequested = Raylib.WindowShouldClose();
         input.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -64,6 +65,21 @@ public sealed class RaylibBackend : IBackend
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.cursorLock = CursorLockMode.None;
+    }
+
+    /// <summary>The first gamepad; asked every frame, so one plugged in or out while playing is seen at once.</summary>
+    static void PollPad(RawInput raw)
+    {
+        raw.padConnected = Raylib.IsGamepadAvailable(0);
+        if (!raw.padConnected) return;
+        foreach (var (pad, button) in RaylibKeys.Pad) raw.padButtons[(int)pad] = Raylib.IsGamepadButtonDown(0, button);
+        // Some pads report the triggers only as axes (-1 released, 1 pulled).
+        raw.padButtons[(int)PadButton.LeftTrigger] |= Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f;
+        raw.padButtons[(int)PadButton.RightTrigger] |= Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f;
+        raw.padAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        raw.padAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        raw.padAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+        raw.padAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
     }
 
     public bool BeginFrame(GameHost host)

@@ -2,9 +2,21 @@ using Raylib_cs;
 
 namespace Skirmwold.Platform;
 
-/// <summary>Our key codes to raylib's.</summary>
+/// <summary>Our key codes and gamepad buttons to raylib's.</summary>
 internal static class RaylibKeys
 {
+    internal static readonly (PadButton pad, GamepadButton button)[] Pad =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+    };
+
     internal static readonly (KeyCode code, KeyboardKey key)[] Table = Build();
 
     static (KeyCode, KeyboardKey)[] Build()

@@ -75,8 +75,8 @@ public sealed partial class BlockBuilder : Behaviour
         if (map == null) return;
         if (WorldPointer.Aiming)
         {
-            if (Input.GetMouseButtonDown(0)) Answer(BreakAtCursor());
-            if (Input.GetMouseButtonDown(1)) Answer(PlaceAtCursor());
+            if (Input.GetButtonDown("Break")) Answer(BreakAtCursor());
+            if (Input.GetButtonDown("Place")) Answer(PlaceAtCursor());
         }
         ShowCursor();
     }

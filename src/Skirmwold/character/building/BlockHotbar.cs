@@ -40,6 +40,8 @@ public sealed class BlockHotbar : Behaviour
             if (Input.GetKeyDown(KeyCode.Alpha1 + k) && k < Shown(page)) Choose(page, k);
         float wheel = Input.mouseScrollDelta;
         if (wheel != 0f) Step(wheel > 0f ? -1 : 1);
+        else if (Input.GetButtonDown("BarPrevious")) Step(-1);
+        else if (Input.GetButtonDown("BarNext")) Step(1);
     }
 
     int Shown(int p) => Math.Min(pages[p].Length, Slots);

@@ -48,7 +48,7 @@ public sealed class InventoryGUI : Behaviour
     protected internal override void Update()
     {
         // The collection and its panels hold the keys while they show.
-        if (Input.GetKeyDown(KeyCode.E) && !CanvasController.ScreenOverWorld)
+        if (Input.GetButtonDown("Picker") && !CanvasController.ScreenOverWorld)
         {
             if (GameHost.Current.Settings.touchControls && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
             else DisableInventoryGUI();

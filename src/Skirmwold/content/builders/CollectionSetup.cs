@@ -62,12 +62,14 @@ public static class CollectionSetup
         var tl = Anchors.TopLeft;
         main.collectionButton = UiFactory.Button(root, "CollectionButton", "Tab  Collection", tl, new Vector2(24, -Top), new Vector2(300, 72), 30);
         main.infoButton = UiFactory.Button(root, "InfoButton", "I  Info", tl, new Vector2(336, -Top), new Vector2(170, 72), 30);
+        KeyHint.Attach(main.collectionButton.GetComponentInChildren<Text>(true), "{Collection}  Collection");
+        KeyHint.Attach(main.infoButton.GetComponentInChildren<Text>(true), "{Info}  Info");
 
         main.summonButton = UiFactory.Button(root, "SummonButton", null, tl, new Vector2(24, -Top - 86), new Vector2(150, 150));
         main.summonPortrait = UiFactory.Image(main.summonButton.transform, "SummonPortrait", null, Color32.White, Anchors.Center, Vector2.Zero, new Vector2(130, 130));
         main.summonPortrait.preserveAspect = true;
         main.summonPortrait.raycastTarget = false;
-        main.summonLabel = UiFactory.Text(root, "SummonLabel", MainCanvas.SummonText, 26, tl, new Vector2(24, -Top - 242), new Vector2(300, 36), TextAnchor.MiddleLeft);
+        main.summonLabel = UiFactory.Text(root, "SummonLabel", MainCanvas.SummonText.Text, 26, tl, new Vector2(24, -Top - 242), new Vector2(300, 36), TextAnchor.MiddleLeft);
 
         var battery = UiFactory.Panel(root, "Battery", HudPanel, tl, new Vector2(190, -Top - 86), new Vector2(250, 70));
         for (int i = 0; i < main.batterySegments.Length; i++)
@@ -100,7 +102,11 @@ public static class CollectionSetup
         card.gameObject.SetActive(false);
         var tl = Anchors.TopLeft;
         UiFactory.Text(card.transform, "Title", title, 22, tl, new Vector2(16, -14), new Vector2(160, 34), TextAnchor.MiddleLeft);
-        if (closable) panel.closeButton = UiFactory.Button(card.transform, "Close", "I  Close", Anchors.TopRight, new Vector2(-10, -10), new Vector2(104, 38), 18);
+        if (closable)
+        {
+            panel.closeButton = UiFactory.Button(card.transform, "Close", "I  Close", Anchors.TopRight, new Vector2(-10, -10), new Vector2(104, 38), 18);
+            KeyHint.Attach(panel.closeButton.GetComponentInChildren<Text>(true), "{Info}  Close");
+        }
 
         var exist = UiFactory.Stretch(card.transform, "voxletExist");
         panel.voxletExist = exist.gameObject;

@@ -11,8 +11,9 @@ namespace Skirmwold.Content.Catching;
 /// </summary>
 public sealed class CatchingScreen : Behaviour
 {
-    public const string DesktopHint = "Hold the left mouse button and aim with the cursor; release to throw   ·   Backspace: give up";
-    public const string TouchHint = "Swipe up from the bottom middle to throw   ·   Backspace: give up";
+    public static readonly KeyHintText DesktopHint = new("Hold {Throw} and aim with the cursor; release to throw   ·   {GiveUp}: give up");
+    public static readonly KeyHintText TouchHint = new("Swipe up from the bottom middle to throw   ·   {GiveUp}: give up");
+    static readonly KeyHintText CatchLine = new("{Action}: catch");
 
     public PlayerTrainerScript trainer;
     public CanvasController controller;
@@ -48,7 +49,7 @@ public sealed class CatchingScreen : Behaviour
         offerPortrait.sprite = GameManager.Instance.VoxletStorage.GetPortraitForName(record.voxlet_name, record.evolve_generation);
         offerTitle.text = $"Wild {record.voxlet_name} · stage {record.evolve_generation + 1} · {record.GetSummStats()} points";
         offerOdds.text = $"One ball catches it: {cardChance}%";
-        offerAction.text = cardNote ?? "F: catch";
+        offerAction.text = cardNote ?? CatchLine.Text;
     }
 
     void UpdateCatching()
@@ -69,7 +70,7 @@ public sealed class CatchingScreen : Behaviour
         }
         var cc = trainer.cc_last;
         // Only while balls can be thrown: not during the flight in, nor while a caught Voxlet shrinks.
-        string hint = cc == null || !cc.enabled ? "" : GameHost.Current.Settings.touchControls ? TouchHint : DesktopHint;
+        string hint = cc == null || !cc.enabled ? "" : GameHost.Current.Settings.touchControls ? TouchHint.Text : DesktopHint.Text;
         if (!ReferenceEquals(hintText.text, hint)) hintText.text = hint;
         bool aiming = cc != null && cc.enabled && cc.aiming;
         SetActive(strength.gameObject, aiming);

@@ -15,16 +15,16 @@ public static class FightCanvasLayout
     public static readonly Color32 ButtonColor = new(30, 40, 60, 215), ButtonPressed = new(20, 28, 44, 230), ButtonGrey = new(95, 95, 100, 170);
     public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90);
 
-    /// <summary>One ability button: what it shows and the key code its touch key sends.</summary>
+    /// <summary>One ability button: what it shows, its key label ("{Strike}" names the bound key) and the key code its touch key sends.</summary>
     public sealed record ButtonSpec(string name, string label, string keyLabel, KeyCode sends);
 
     /// <summary>The melee archetype's buttons, in the order the fighter takes its images: strike, area, charge, ultimate.</summary>
     public static readonly ButtonSpec[] Melee =
     {
-        new("Strike", "STRIKE", "LMB", KeyCode.P),
-        new("Area", "AREA", "RMB", KeyCode.N),
-        new("Charge", "CHARGE", "Q", KeyCode.F),
-        new("Ultimate", "ULTIMATE", "R", KeyCode.Y),
+        new("Strike", "STRIKE", "{Strike}", KeyCode.P),
+        new("Area", "AREA", "{Area}", KeyCode.N),
+        new("Charge", "CHARGE", "{Charge}", KeyCode.F),
+        new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
     };
 
     /// <summary>One side's bar and what goes around it.</summary>
@@ -34,6 +34,8 @@ public static class FightCanvasLayout
         public UiImage badge;
         public Text name, status;
     }
+
+    public const string KeysLine = "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn   {Strike} strike   {Area} area   {Charge} charge   {Ultimate} ultimate   {Jump} jump";
 
     public static FightCanvas Build(ButtonSpec[] buttons, int sortingOrder = 20)
     {
@@ -51,7 +53,7 @@ public static class FightCanvasLayout
             var pos = new Vector2(-Margin - (buttons.Length - 1 - i) * (ButtonSize + ButtonGap), Margin);
             (view.buttons[i], view.fills[i]) = MakeAbilityButton(root, buttons[i], pos);
         }
-        var jump = MakeButton(root, "Jump", "JUMP", "SPACE", KeyCode.Space, new Vector2(-Margin, Margin + ButtonSize + ButtonGap), new Vector2(ButtonSize, ButtonSize * 0.6f));
+        var jump = MakeButton(root, "Jump", "JUMP", "{Jump}", KeyCode.Space, new Vector2(-Margin, Margin + ButtonSize + ButtonGap), new Vector2(ButtonSize, ButtonSize * 0.6f));
         view.jump = jump;
 
         view.hitMarker = UiFactory.Image(root, "HitMarker", UiSprites.Cross, new Color32(255, 0, 0, 0), Anchors.Center, Vector2.Zero, new Vector2(70f, 70f));
@@ -63,8 +65,9 @@ public static class FightCanvasLayout
         view.arrow.raycastTarget = false;
         view.arrow.gameObject.SetActive(false);
 
-        UiFactory.Text(root, "Keys", "WASD move   mouse turn   LMB strike   RMB area   Q charge   R ultimate   SPACE jump", 24f,
-            Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft).color = new Color32(235, 240, 250, 220);
+        var keys = UiFactory.Text(root, "Keys", "", 24f, Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft);
+        keys.color = new Color32(235, 240, 250, 220);
+        KeyHint.Attach(keys, KeysLine);
 
         var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
         panel.rectTransform.pivot = Anchors.Center;
@@ -131,7 +134,8 @@ public static class FightCanvasLayout
             pie.raycastTarget = false;
         }
         UiFactory.Text(b.transform, "Label", label, 26f, Anchors.Center, new Vector2(0f, 10f), new Vector2(size.X, 34f)).rectTransform.pivot = Anchors.Center;
-        var key = UiFactory.Text(b.transform, "Key", keyLabel, 22f, Anchors.Bottom, new Vector2(0f, 8f), new Vector2(size.X, 28f));
+        var key = UiFactory.Text(b.transform, "Key", "", 22f, Anchors.Bottom, new Vector2(0f, 8f), new Vector2(size.X, 28f));
+        KeyHint.Attach(key, keyLabel);
         key.rectTransform.pivot = Anchors.Bottom;
         key.color = new Color32(255, 225, 120);
         TouchKey.Attach(b, sends, null);

@@ -128,7 +128,7 @@ public sealed class FightDirector : Behaviour
         if (canvas.Result == FightCanvas.Outcome.None)
         {
             if (!bots && Input.GetMouseButtonDown(0) && Cursor.lockState != CursorLockMode.Locked && !GameHost.Current.Ui.PointerOverUi) LockCursor(true);
-            if (Input.GetKeyDown(KeyCode.Escape)) LockCursor(false);
+            if (Input.GetButtonDown("Back")) LockCursor(false);
             return;
         }
         keys.enabled = false;
