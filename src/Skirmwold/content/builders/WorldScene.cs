@@ -71,6 +71,7 @@ public static class WorldScene
         TrainerAheadAtStart.Add(trainer, map);
         EconomySetup.Build(controller, gui);
         CollectionSetup.Build(controller, picker, trainer.eg);
+        SettingsSetup.AddToWorld(world, player, generator, trainer);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.
