@@ -37,9 +37,10 @@ public sealed class CharacterInputController : Behaviour
 
     protected internal override void Awake()
     {
-        enable_autoJump = true;
+        // The player's settings, not a fixed on and 60 fps, so a world start does not undo them.
+        enable_autoJump = GameSettings.Current.autoJump;
         auto_jump = false;
-        Application.targetFrameRate = 60;
+        Application.targetFrameRate = GameSettings.Current.frameCap;
         player_hash = Animator.StringToHash("Move");
         TakeComponents();
     }

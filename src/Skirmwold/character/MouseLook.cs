@@ -1,3 +1,5 @@
+using Skirmwold.State;
+
 namespace Skirmwold.Character;
 
 /// <summary>Turns the view by pointer drag: yaw on one pivot, pitch on another, or both on one.</summary>
@@ -32,7 +34,8 @@ public sealed class MouseLook : Behaviour
 
     protected internal override void Update()
     {
-        angles += new Vector2(-Input.GetAxis(MouseY), Input.GetAxis(MouseX)) * sensitivity;
+        float pitch = GameSettings.Current.invertLook ? Input.GetAxis(MouseY) : -Input.GetAxis(MouseY);
+        angles += new Vector2(pitch, Input.GetAxis(MouseX)) * sensitivity;
         angles.X = Math.Clamp(angles.X, minimumY, maximumY);
         var current = trans.localEulerAngles;
         if (axis == Axis.Y) angles.X = SignedPitch(current.X);

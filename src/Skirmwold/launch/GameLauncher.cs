@@ -70,13 +70,16 @@ public static class GameLauncher
         if (options.autosave.HasValue) Autosave.IntervalSeconds = options.autosave.Value;
         // From here a SIGTERM or SIGINT quits through the loop below, which saves.
         using var signals = new QuitSignals();
-        IBackend backend = options.headless ? new HeadlessBackend() : DesktopWindow.Create(options.window);
+        // The window opens at its last size (never larger than the screen); --window wins, taken as it is.
+        var settings = GameSettings.Read(store);
+        IBackend backend = options.headless ? new HeadlessBackend() : DesktopWindow.Create(options.window ?? settings.LastWindowSize, options.window == null);
         IRealClock clock = options.fixedDt.HasValue ? new ManualClock(options.clock?.LocalDateTime ?? DateTime.Now)
             : options.clock is DateTimeOffset start ? new SystemClock(start) : new SystemClock();
         if (options.clock.HasValue) Log.Info($"Launch: the clock starts at {options.clock.Value:yyyy-MM-dd'T'HH:mm:sszzz}");
         // A reminder that came due while the game was closed also goes to the desktop's notifications.
         Notifications.Service = new StoredNotifications { desktop = new DesktopProcessLauncher() };
         using var host = new GameHost(backend, clock);
+        settings.Start(host, store);
         try { backend.Open(host); }
         catch (Exception e)
         {
@@ -111,6 +114,7 @@ public static class GameLauncher
                 break;
             }
         }
+        if (!options.headless) GameSettings.Current.RememberWindow(host.Window, store);
         host.Shutdown();
         if (options.screenshot != null && !screenshotTaken)
             Console.Error.WriteLine("skirmwold: --screenshot needs a window and --frames; no picture written");

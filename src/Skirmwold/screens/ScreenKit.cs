@@ -2,7 +2,8 @@ namespace Skirmwold.Screens;
 
 /// <summary>
 /// Immediate-mode drawing for the screens: layouts are written for a 1280 x 720 frame, centred in the window
-/// and scaled with it as the canvases are (GUI-scale setting included); text sizes follow. Sprites keep their
+/// and scaled with it as the canvases are, but never past the window's edges (a GUI scale above 1 grows the
+/// canvases, not the frame, which already fills the window); text sizes follow. Sprites keep their
 /// proportions; a greyed button draws but never clicks.
 /// </summary>
 public static class ScreenKit
@@ -38,7 +39,8 @@ public static class ScreenKit
     public static void Begin()
     {
         float guiScale = Gui.scale;
-        float k = Canvas.WindowScale(Reference, false) / guiScale;
+        // Never larger than the window, whatever the GUI scale: a frame past its edges hides its own buttons.
+        float k = MathF.Min(Canvas.WindowScale(Reference, false), Canvas.WindowScale(Reference, false) / guiScale) / guiScale;
         left = (Screen.width / guiScale - Reference.X * k) / 2f;
         top = (Screen.height / guiScale - Reference.Y * k) / 2f;
         if (k == unit) return;

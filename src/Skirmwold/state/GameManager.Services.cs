@@ -47,12 +47,19 @@ public sealed partial class GameManager : IAdsListener
     /// <summary>Whether the desktop's advert stand-ins show (a setting, kept under "AdsStandIns").</summary>
     public bool AdsStandIns
     {
+        get => StandInsOn;
+        set => StandInsOn = value;
+    }
+
+    /// <summary>The same switch with or without the game-state object (the settings screen over the menu).</summary>
+    public static bool StandInsOn
+    {
         get => KeyValueStore.Current.GetInt(AdsStandInsKey, 1) != 0;
         set
         {
             KeyValueStore.Current.SetInt(AdsStandInsKey, value ? 1 : 0);
             KeyValueStore.Current.Flush();
-            ApplyAdsStandIns();
+            if (Ads.Service is SponsorCardAds cards) cards.available = value;
         }
     }
 

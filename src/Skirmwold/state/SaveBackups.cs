@@ -22,7 +22,7 @@ public static class SaveBackups
     }
 
     /// <summary>Keys of the player's own choices (settings, key bindings): a new game and a restore leave them.</summary>
-    public static readonly HashSet<string> PlayerPreferences = new(StringComparer.Ordinal) { StoredBindings.Key };
+    public static readonly HashSet<string> PlayerPreferences = new(StringComparer.Ordinal) { StoredBindings.Key, GameSettings.Key };
 
     static readonly string[] KeptOnRestore =
     {

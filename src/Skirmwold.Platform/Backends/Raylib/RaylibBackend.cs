@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Skirmwold.Platform;
 
 /// <summary>A desktop window through raylib: keyboard and mouse in, the 3D scene, canvases and GUI out.
-/// F11 toggles fullscreen; Esc frees a locked cursor; closing the window ends the run cleanly.</summary>
+/// F11 toggles fullscreen; Esc frees a locked cursor; closing the window ends the run cleanly. The window opens
+/// no larger than the screen (unless <see cref="fitToScreen"/> is off) and follows <see cref="GameHost.Window"/>.</summary>
 public sealed class RaylibBackend : IBackend
 {
     readonly RaylibDraw2D draw2D = new();
@@ -15,6 +16,9 @@ public sealed class RaylibBackend : IBackend
     string screenshotPath;
 
     public int initialWidth = 1280, initialHeight = 720;
+    /// <summary>Shrinks the first size to the screen; off when the size was asked for on the command line.</summary>
+    public bool fitToScreen = true;
+    bool appliedFullscreen, appliedVsync, toggleFullscreen;
     public string title = "Skirmwold";
     public bool IsHeadless => false;
     public IDraw2D Draw2D => draw2D;
@@ -30,12 +34,64 @@ public sealed class RaylibBackend : IBackend
         string noDisplay = DisplayProbe.Problem();
         if (noDisplay != null) throw new InvalidOperationException(noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var window = host.Window;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (window.vsync ? ConfigFlags.VSyncHint : 0));
+        appliedVsync = window.vsync;
         Raylib.InitWindow(initialWidth, initialHeight, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window");
         Raylib.SetExitKey(KeyboardKey.Null);
         open = true;
+        // The screen is known only once the window is open.
+        MeasureScreen(window);
+        if (fitToScreen)
+        {
+            var (w, h) = WindowSettings.Fit(initialWidth, initialHeight, window.screenWidth, window.screenHeight);
+            if (w != initialWidth || h != initialHeight)
+            {
+                Log.Info($"Window: {initialWidth}x{initialHeight} is larger than the screen ({window.screenWidth}x{window.screenHeight}); opened at {w}x{h}");
+                Raylib.SetWindowSize(w, h);
+                var at = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+                Raylib.SetWindowPosition((int)at.X + (window.screenWidth - w) / 2, (int)at.Y + (window.screenHeight - h) / 2);
+            }
+        }
+        window.windowedWidth = Raylib.GetScreenWidth();
+        window.windowedHeight = Raylib.GetScreenHeight();
         scene.Load();
+    }
+
+    static void MeasureScreen(WindowSettings window)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        window.screenWidth = Math.Max(0, Raylib.GetMonitorWidth(monitor));
+        window.screenHeight = Math.Max(0, Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>Applies what game code asked of the window since the last frame, and reports its size back.</summary>
+    void FollowWindowSettings(WindowSettings window)
+    {
+        if (toggleFullscreen) { window.fullscreen = !window.fullscreen; toggleFullscreen = false; }
+        if (window.fullscreen != appliedFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            appliedFullscreen = window.fullscreen;
+            MeasureScreen(window);
+        }
+        if (window.vsync != appliedVsync)
+        {
+            if (window.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVsync = window.vsync;
+        }
+        if (window.pendingSize is var (w, h))
+        {
+            window.pendingSize = null;
+            if (!appliedFullscreen) Raylib.SetWindowSize(w, h);
+            else { window.windowedWidth = w; window.windowedHeight = h; }
+        }
+        if (!appliedFullscreen)
+        {
+            window.windowedWidth = Raylib.GetScreenWidth();
+            window.windowedHeight = Raylib.GetScreenHeight();
+        }
     }
 
     public void PollInput(InputState input)
@@ -63,7 +119,7 @@ public sealed class RaylibBackend : IBackend
         input.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         input.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) toggleFullscreen = true;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.cursorLock = CursorLockMode.None;
     }
 
@@ -86,6 +142,7 @@ public sealed class RaylibBackend : IBackend
     {
         int fps = host.Uncapped ? 0 : host.TargetFrameRate;
         if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
+        FollowWindowSettings(host.Window);
         ApplyCursor(host.Input);
         scene.ReleasePending(host.Rendering);
         // Uncapped frames (loading) would spend most of their time presenting; show about 60 a second.

@@ -34,13 +34,14 @@ public static class TrainerRig
         collider.motor = go.AddComponent<CharacterMovingMotor>();
         go.AddComponent<CharacterSwimmingMotor>();
         go.AddComponent<MouseLook>().axis = MouseLook.Axis.Y;
-        MouseLook.sensitivity = KeyValueStore.Current.GetFloat(GameManager.SensKey, MouseLook.sensitivity);
+        // Through the setting's clamp: a stored 0 would leave a view that cannot turn.
+        GameSettings.Sensitivity = KeyValueStore.Current.GetFloat(GameManager.SensKey, MouseLook.sensitivity);
 
         var head = new GameObject("Head") { tag = "MainCamera" };
         head.transform.SetParent(go.transform, false);
         head.transform.localPosition = new Vector3(0, EyeHeight, 0);
         var camera = head.AddComponent<Camera>();
-        camera.fieldOfView = 65f;
+        camera.fieldOfView = GameSettings.Current.fieldOfView;
         camera.nearClipPlane = 0.05f;
         camera.farClipPlane = WorldScene.FogEnd + 8f;
         head.AddComponent<MouseLook>().axis = MouseLook.Axis.X;

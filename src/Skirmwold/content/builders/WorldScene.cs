@@ -71,6 +71,7 @@ public static class WorldScene
         var (shop, box) = EconomySetup.Build(controller, gui);
         PromptSetup.Build(controller, gui, trainer);
         CollectionSetup.Build(controller, picker, trainer.eg, shop, box);
+        SettingsSetup.AddToWorld(world, player, generator, trainer);
         touch.gameObject.AddComponent<HiddenUnderScreens>();
 
         // Saves everything and goes back to the title, until the pause menu exists.

@@ -9,30 +9,33 @@ namespace Skirmwold.World.Streaming;
 // per frame like a new one, so walking on costs the cells of the way and no more graphics than the view.
 public sealed partial class Generator
 {
-    /// <summary>Columns farther than this from the play centre stop being drawn; well past the fog (52 cells).
+    /// <summary>Columns farther than this from the play centre stop being drawn; well past the fog.
     /// Two columns more than the play radius, so walking to and fro at one border does not rebuild meshes.</summary>
-    public const int DrawRadius = PlayRadius + 2;
+    public int DrawRadius => Math.Max(1, playRadius) + 2;
 
     /// <summary>Built columns whose chunks are handed to renderers.</summary>
     readonly List<Vector2i> drawnColumns = new();
     /// <summary>Built columns drawn no more, waiting to come back within the play radius.</summary>
     readonly List<Vector2i> releasedColumns = new();
     Vector2i releaseCentre = new(int.MinValue, int.MinValue);
+    int releaseRadius;
 
     public int DrawnColumnCount => drawnColumns.Count;
     public int ReleasedColumnCount => releasedColumns.Count;
 
-    /// <summary>Once per column the centre enters: releases every drawn column beyond <see cref="DrawRadius"/>.</summary>
+    /// <summary>Once per column the centre enters (and when the view distance changes): releases every drawn column beyond <see cref="DrawRadius"/>.</summary>
     void ReleaseFarColumns(int cx, int cz)
     {
         // A fight's centre jumps between the two fighters; releasing then would redraw one side every time.
         if (PlayerTrainerScript.fightIsGoing) return;
-        if (releaseCentre.x == cx && releaseCentre.y == cz) return;
+        if (releaseCentre.x == cx && releaseCentre.y == cz && releaseRadius == playRadius) return;
         releaseCentre = new Vector2i(cx, cz);
+        releaseRadius = playRadius;
         for (int i = drawnColumns.Count - 1; i >= 0; i--)
         {
             var column = drawnColumns[i];
-            if (DistanceSquared(column, cx, cz) <= DrawRadius * DrawRadius) continue;
+            int draw = DrawRadius;
+            if (DistanceSquared(column, cx, cz) <= draw * draw) continue;
             drawnColumns[i] = drawnColumns[^1];
             drawnColumns.RemoveAt(drawnColumns.Count - 1);
             releasedColumns.Add(column);
@@ -61,7 +64,7 @@ public sealed partial class Generator
         for (int i = 0; i < releasedColumns.Count; i++)
         {
             int d = DistanceSquared(releasedColumns[i], cx, cz);
-            if (d > PlayRadius * PlayRadius || (best >= 0 && d >= bestDistance)) continue;
+            if (d > playRadius * playRadius || (best >= 0 && d >= bestDistance)) continue;
             best = i;
             bestDistance = d;
         }

@@ -12,7 +12,7 @@ namespace Skirmwold.World.Streaming;
 /// Makes the world appear around the player: one run at a time picks the nearest unbuilt chunk column,
 /// generates its terrain and tree, lights it, grows grass and hands its chunks to their renderers. First the
 /// 49 columns within radius 4 of the saved position behind the loading screen (frames uncapped), then the
-/// columns within radius 2 of the camera, or of a fighter during a fight. Columns keep their cells; far ones
+/// columns within the play radius (2 at start) of the camera, or of a fighter during a fight. Columns keep their cells; far ones
 /// stop being drawn (<c>Generator.Release.cs</c>).
 /// </summary>
 public sealed partial class Generator : Behaviour
@@ -20,6 +20,8 @@ public sealed partial class Generator : Behaviour
     /// <summary>Runs of the initial load shown on the progress bar.</summary>
     public const int LoadingSteps = 50;
     public const int PlayRadius = 2;
+    /// <summary>Chunk columns built around the play centre: the view distance setting, <see cref="PlayRadius"/> at start.</summary>
+    public int playRadius = PlayRadius;
 
     public BlocksMap map;
     public ColumnMap columnMap = new();
@@ -120,7 +122,7 @@ public sealed partial class Generator : Behaviour
                 Show_ADS(gameObject, loading, touchControlsCanvas);
             }
             centre = PlayCentre();
-            radius = PlayRadius;
+            radius = Math.Max(1, playRadius);
         }
         int cx = (int)centre.X >> 4, cz = (int)centre.Z >> 4;
         searchCentre = centre;

@@ -110,7 +110,7 @@ public sealed class GeneratorTests
         Assert.All(w.host.Rendering.Renderers.Where(r => r.GetComponent<ChunkRenderer>() != null), r =>
         {
             var c = r.GetComponent<ChunkRenderer>().chunk.position;
-            Assert.True(c.x * c.x + (c.z - 8) * (c.z - 8) <= Generator.DrawRadius * Generator.DrawRadius, $"chunk {c} drawn far from column (0, 8)");
+            Assert.True(c.x * c.x + (c.z - 8) * (c.z - 8) <= w.generator.DrawRadius * w.generator.DrawRadius, $"chunk {c} drawn far from column (0, 8)");
         });
         Assert.Equal("Stone0", w.map.GetBlock(edit).block.name);
         w.builder.SaveBlocksMethod();
