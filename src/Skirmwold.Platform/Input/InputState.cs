@@ -66,6 +66,14 @@ public sealed class InputState
 
     readonly Dictionary<string, float> pendingDeltas = new();
 
+    /// <summary>Forgets this frame's presses, so reads later in the frame see none (keys held stay held).</summary>
+    public void UsePresses()
+    {
+        Array.Clear(down);
+        Array.Clear(fixedDown);
+        pointerEvents.Clear();
+    }
+
     /// <summary>Called after each physics step: a press has now been seen by one.</summary>
     internal void FixedStepDone() => Array.Clear(fixedDown);
 
