@@ -5,7 +5,7 @@ namespace Skirmwold.Platform;
 /// <summary>
 /// Runs routines: each starts synchronously to its first yield; afterwards all are resumed once per frame,
 /// after Update, in start order. A routine never resumes in the frame it started. A finished routine
-/// resumes at once the routines waiting on it. While the time scale is 0 (the game paused) none resumes.
+/// resumes at once the routines waiting on it.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -61,7 +61,6 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over. Called once per frame.</summary>
     internal void ResumeAll()
     {
-        if (host.Clock.timeScale <= 0f) return;
         running.AddRange(started);
         started.Clear();
         int count = running.Count;

@@ -32,16 +32,14 @@ public static class Input
     public static bool heldByPause => Held;
 }
 
-/// <summary>The keys as screens over a paused game read them (the pause panel, the settings): the same presses
-/// as <see cref="Input"/>, never held back.</summary>
+/// <summary>The keyboard as screens over a paused game read it (the pause panel, the settings, a key to bind):
+/// presses of the real keys only, never held back by a pause, never the codes on-screen buttons and the fight
+/// keys send (a click that strikes presses such a code).</summary>
 public static class MenuInput
 {
     static InputState S => GameHost.Current.Input;
 
-    public static bool GetKey(KeyCode k) => S.GetKey(k);
-    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetKeyDown(KeyCode k) => S.GetPhysicalKeyDown(k);
 
     /// <summary>This frame's presses count as used: nothing read after this in the frame sees them (the key that
     /// ended a pause is not also a game key).</summary>

@@ -16,6 +16,9 @@ public sealed class InputState
     readonly bool[] down = new bool[(int)KeyCode.Count];
     readonly bool[] up = new bool[(int)KeyCode.Count];
     readonly bool[] fixedDown = new bool[(int)KeyCode.Count];
+    // Presses of the keyboard and mouse alone, without the codes on-screen buttons and fight keys send.
+    readonly bool[] physicalHeld = new bool[(int)KeyCode.Count];
+    readonly bool[] physicalDown = new bool[(int)KeyCode.Count];
     readonly bool[] virtualHeld = new bool[(int)KeyCode.Count];
     readonly bool[] virtualPressed = new bool[(int)KeyCode.Count];
     readonly Dictionary<string, float> virtualAxes = new();
@@ -46,9 +49,14 @@ public sealed class InputState
             up[k] = !now && held[k];
             if (pressed) fixedDown[k] = true;
             held[k] = now;
+            physicalDown[k] = raw.keys[k] && !physicalHeld[k];
+            physicalHeld[k] = raw.keys[k];
         }
         foreach (var k in raw.pressedThisFrame)
+        {
+            physicalDown[(int)k] = true;
             if (!down[(int)k]) { down[(int)k] = true; fixedDown[(int)k] = true; up[(int)k] = !held[(int)k]; }
+        }
         var pos = PointerPosition;
         for (int b = 0; b < 2; b++)
         {
@@ -69,6 +77,7 @@ public sealed class InputState
     /// <summary>Forgets this frame's presses, so reads later in the frame see none (keys held stay held).</summary>
     public void UsePresses()
     {
+        Array.Clear(physicalDown);
         Array.Clear(down);
         Array.Clear(fixedDown);
         pointerEvents.Clear();
@@ -76,6 +85,9 @@ public sealed class InputState
 
     /// <summary>Called after each physics step: a press has now been seen by one.</summary>
     internal void FixedStepDone() => Array.Clear(fixedDown);
+
+    /// <summary>The key went down on the keyboard (or mouse) this frame; what on-screen buttons send does not count.</summary>
+    public bool GetPhysicalKeyDown(KeyCode k) => physicalDown[(int)k];
 
     public bool GetKey(KeyCode k) => held[(int)k];
     public bool GetKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedDown[(int)k] : down[(int)k];

@@ -100,6 +100,8 @@ public sealed class PauseManager : Behaviour
     {
         if (hasFocus) { hadFocus = true; return; }
         // A window that never had focus (a virtual display) has not lost it.
-        if (hadFocus && IsPlaying) PauseButton();
+        if (!hadFocus || !IsPlaying) return;
+        Log.Info("The window lost focus");
+        PauseButton();
     }
 }
