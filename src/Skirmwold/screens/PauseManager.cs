@@ -35,6 +35,7 @@ public sealed class PauseManager : Behaviour
     {
         SendMessage(nameof(OnResume));
         cursorWasLocked = Cursor.lockState == CursorLockMode.Locked;
+        hadFocus = Application.isFocused;
     }
 
     /// <summary>Pauses a running game, resumes a paused one.</summary>
