@@ -62,12 +62,24 @@ public sealed class FrameClock
     internal int frameCount;
     float scale = 1f;
     float fixedStep = 0.02f;
+    // Real seconds spent with the time scale at 0, and when the current stop began.
+    double stoppedTotal, stoppedSince;
 
     public IRealClock realClock;
 
     public FrameClock(IRealClock realClock) { this.realClock = realClock; }
 
-    public float timeScale { get => scale; set => scale = MathF.Max(0f, value); }
+    public float timeScale
+    {
+        get => scale;
+        set
+        {
+            float v = MathF.Max(0f, value);
+            if (v <= 0f && scale > 0f) stoppedSince = realClock.RealSeconds;
+            else if (v > 0f && scale <= 0f) stoppedTotal += realClock.RealSeconds - stoppedSince;
+            scale = v;
+        }
+    }
     public float fixedDeltaTime
     {
         get => fixedStep;
@@ -76,6 +88,9 @@ public sealed class FrameClock
     /// <summary>Largest scaled frame step the physics catches up on; longer hitches are dropped.</summary>
     public float maximumDeltaTime = 1f / 3f;
     public double realtimeSinceStartup => realClock.RealSeconds;
+    /// <summary>Real seconds since start less those spent with the time scale at 0: stands still while the game is
+    /// paused and goes on from the same value, for countdowns in real time that a pause must hold.</summary>
+    public double playingRealtime => (scale <= 0f ? stoppedSince : realClock.RealSeconds) - stoppedTotal;
 }
 
 /// <summary>

@@ -156,13 +156,23 @@ internal sealed class Lifecycle
         }
     }
 
-    internal void RunGuis()
+    /// <summary>Every enabled OnGUI in order; with <paramref name="only"/>, just those on it or below it.</summary>
+    internal void RunGuis(GameObject only)
     {
         for (int i = 0; i < guis.Count; i++)
         {
             var b = guis[i];
-            if (b.enabledValue && !b.destroyed && b.owner.activeInHierarchyValue) Call(b, static x => x.OnGUI(), "OnGUI");
+            if (!b.enabledValue || b.destroyed || !b.owner.activeInHierarchyValue) continue;
+            if (only != null && !IsOnOrBelow(b.owner, only)) continue;
+            Call(b, static x => x.OnGUI(), "OnGUI");
         }
+    }
+
+    static bool IsOnOrBelow(GameObject go, GameObject top)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, top)) return true;
+        return false;
     }
 
     internal void SendFocus(bool focused)

@@ -221,6 +221,9 @@ public sealed partial class GameHost : IDisposable
         Objects.Compact();
         Lifecycle.Compact();
         Input.ClearVirtual();
+        // A scene left while paused must not start stopped.
+        Clock.timeScale = 1f;
+        Ui.ReleaseGuiPresses();
         Rendering.look = new SceneLook();
         ActiveScene = entry;
         try { entry.Build(); }

@@ -16,6 +16,9 @@ public sealed class InputState
     readonly bool[] down = new bool[(int)KeyCode.Count];
     readonly bool[] up = new bool[(int)KeyCode.Count];
     readonly bool[] fixedDown = new bool[(int)KeyCode.Count];
+    // Presses of the keyboard and mouse alone, without the codes on-screen buttons and fight keys send.
+    readonly bool[] physicalHeld = new bool[(int)KeyCode.Count];
+    readonly bool[] physicalDown = new bool[(int)KeyCode.Count];
     readonly bool[] virtualHeld = new bool[(int)KeyCode.Count];
     readonly bool[] virtualPressed = new bool[(int)KeyCode.Count];
     readonly bool[] virtualWasHeld = new bool[(int)KeyCode.Count];
@@ -58,9 +61,14 @@ public sealed class InputState
             sentDown[k] = virtualPressed[k] || (virtualHeld[k] && !virtualWasHeld[k]);
             if (sentDown[k]) fixedSentDown[k] = true;
             virtualWasHeld[k] = virtualHeld[k];
+            physicalDown[k] = raw.keys[k] && !physicalHeld[k];
+            physicalHeld[k] = raw.keys[k];
         }
         foreach (var k in raw.pressedThisFrame)
+        {
+            physicalDown[(int)k] = true;
             if (!down[(int)k]) { down[(int)k] = true; fixedDown[(int)k] = true; up[(int)k] = !held[(int)k]; }
+        }
         ReadPad();
         var pos = PointerPosition;
         for (int b = 0; b < 2; b++)
@@ -121,6 +129,19 @@ public sealed class InputState
         return PadButton.None;
     }
 
+    /// <summary>Forgets this frame's presses, so reads later in the frame see none (keys held stay held).</summary>
+    public void UsePresses()
+    {
+        Array.Clear(physicalDown);
+        Array.Clear(down);
+        Array.Clear(fixedDown);
+        Array.Clear(sentDown);
+        Array.Clear(fixedSentDown);
+        Array.Clear(padDown);
+        Array.Clear(padFixedDown);
+        pointerEvents.Clear();
+    }
+
     /// <summary>Called after each physics step: a press has now been seen by one.</summary>
     internal void FixedStepDone()
     {
@@ -128,6 +149,9 @@ public sealed class InputState
         Array.Clear(fixedSentDown);
         Array.Clear(padFixedDown);
     }
+
+    /// <summary>The key went down on the keyboard (or mouse) this frame; what on-screen buttons send does not count.</summary>
+    public bool GetPhysicalKeyDown(KeyCode k) => physicalDown[(int)k];
 
     public bool GetKey(KeyCode k) => held[(int)k];
     public bool GetKeyDown(KeyCode k) => GameHost.Current.Clock.inFixedStep ? fixedDown[(int)k] : down[(int)k];

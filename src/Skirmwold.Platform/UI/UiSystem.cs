@@ -15,6 +15,8 @@ public sealed partial class UiSystem
     readonly UiDisplayList list = new();
     internal readonly GuiState gui = new();
     long canvasCounter;
+    // While set, the OnGUI press passes reach only the behaviours on this object and below it (a modal panel).
+    GameObject guiPressOwner;
 
     internal UiSystem(GameHost host) { this.host = host; }
 
@@ -40,21 +42,34 @@ public sealed partial class UiSystem
         list.Draw(draw);
     }
 
+    /// <summary>A modal panel takes every immediate-mode press and release: until released, only the OnGUI of
+    /// behaviours on <paramref name="owner"/> or below it see them; everything else is still drawn.</summary>
+    public void TakeGuiPresses(GameObject owner) => guiPressOwner = owner;
+
+    /// <summary>Gives the presses back, if <paramref name="owner"/> holds them.</summary>
+    public void ReleaseGuiPresses(GameObject owner)
+    {
+        if (ReferenceEquals(guiPressOwner, owner)) guiPressOwner = null;
+    }
+
+    internal void ReleaseGuiPresses() => guiPressOwner = null;
+
     /// <summary>One OnGUI pass per pointer press or release of the frame, with that event current, then one Repaint pass.</summary>
     internal void RunGuiPasses(Lifecycle lifecycle, IDraw2D draw)
     {
         var input = host.Input;
         gui.draw = draw;
         var events = input.PointerEvents;
+        if (guiPressOwner != null && guiPressOwner.destroyed) guiPressOwner = null;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
             gui.Begin(e.Phase == PointerPhase.Down ? GuiEventType.MouseDown : GuiEventType.MouseUp, e.Button, ToWindow(e.Position), input);
-            lifecycle.RunGuis();
+            lifecycle.RunGuis(guiPressOwner);
             gui.End();
         }
         gui.Begin(GuiEventType.Repaint, 0, input.PointerWindowPosition, input);
-        lifecycle.RunGuis();
+        lifecycle.RunGuis(null);
         gui.End();
     }
 

@@ -89,9 +89,9 @@ public sealed class ControlsTab : Behaviour
             return;
         }
         int count = InputBindings.Actions.Length;
-        if (Input.GetButtonDown("ListDown")) focus = (focus + 1) % (count + 1);
-        else if (Input.GetButtonDown("ListUp")) focus = (focus + count) % (count + 1);
-        else if (Input.GetButtonDown("Choose"))
+        if (ScreenInput.GetButtonDown("ListDown")) focus = (focus + 1) % (count + 1);
+        else if (ScreenInput.GetButtonDown("ListUp")) focus = (focus + count) % (count + 1);
+        else if (ScreenInput.GetButtonDown("Choose"))
         {
             if (focus == count) Reset(bindings);
             else StartCapture(focus);

@@ -36,6 +36,12 @@ public sealed class ReminderNotice : Behaviour
     {
         shown += Time.unscaledDeltaTime;
         if (shown < showSeconds) return;
+        Close();
+    }
+
+    /// <summary>Takes the notice down now (a fight or catch begins).</summary>
+    public void Close()
+    {
         text = null;
         enabled = false;
     }

@@ -68,19 +68,21 @@ public sealed class SettingsScreen : Behaviour
     protected internal override void Update()
     {
         if (!IsOpen || ScreenKit.AdvertShowing) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }
-        if (Input.GetKeyDown(KeyCode.Alpha1)) SwitchTab(General);
-        else if (Input.GetKeyDown(KeyCode.Alpha2)) SwitchTab(Display);
-        else if (Input.GetKeyDown(KeyCode.Alpha3)) SwitchTab(Controls);
+        // A key being bound on the controls page is that page's, Esc (cancel) included.
+        if (controls != null && controls.Capturing) return;
+        if (ScreenInput.GetKeyDown(KeyCode.Escape)) { Close(); return; }
+        if (ScreenInput.GetKeyDown(KeyCode.Alpha1)) SwitchTab(General);
+        else if (ScreenInput.GetKeyDown(KeyCode.Alpha2)) SwitchTab(Display);
+        else if (ScreenInput.GetKeyDown(KeyCode.Alpha3)) SwitchTab(Controls);
         // The controls page reads its own keys; only the tab bar's stay with the screen.
         if (tab == Controls && focus >= 0) return;
         var list = rows[tab];
-        if (Input.GetKeyDown(KeyCode.DownArrow)) focus = Math.Min(focus + 1, list.Length - 1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) focus = Math.Max(focus - 1, -1);
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Change(-1);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Change(1);
-        else if (Input.GetKeyDown(KeyCode.Return) && focus >= 0) list[focus].Step(1);
-        else if (Input.GetKeyDown(KeyCode.Return) && tab == Controls) focus = 0;
+        if (ScreenInput.GetKeyDown(KeyCode.DownArrow)) focus = Math.Min(focus + 1, list.Length - 1);
+        else if (ScreenInput.GetKeyDown(KeyCode.UpArrow)) focus = Math.Max(focus - 1, -1);
+        else if (ScreenInput.GetKeyDown(KeyCode.LeftArrow)) Change(-1);
+        else if (ScreenInput.GetKeyDown(KeyCode.RightArrow)) Change(1);
+        else if (ScreenInput.GetKeyDown(KeyCode.Return) && focus >= 0) list[focus].Step(1);
+        else if (ScreenInput.GetKeyDown(KeyCode.Return) && tab == Controls) focus = 0;
     }
 
     void Change(int direction)

@@ -8,7 +8,8 @@ namespace Skirmwold.State;
 // the game was closed or asleep, counted once at start and again whenever focus returns. That time is measured
 // on the UTC clock from the moment up to which energy has been counted, which the running routine moves on with
 // real time: a clock set back counts nothing until it has passed that moment again, the minutes the routine
-// counted are never counted twice, and a far jump forward fills the battery and no more.
+// counted are never counted twice, and a far jump forward fills the battery and no more. The countdown stands
+// still while the game is paused and goes on from the same second: paused time earns nothing.
 public sealed partial class GameManager
 {
     public const int MaxEnergy = 5;
@@ -19,13 +20,14 @@ public sealed partial class GameManager
 
     public int seconds_energy;
     Routine restoreRoutine;
-    // Real seconds (the host's clock, which pausing does not stop) at which the next unit comes back.
+    // Playing seconds (real time less the time paused) at which the next unit comes back.
     double nextUnitAt;
     // The UTC moment up to which energy has been counted, as of real second countedAtReal.
     DateTime countedUntilUtc;
     double countedAtReal;
 
     static double RealSeconds => GameHost.Current.Clock.realtimeSinceStartup;
+    static double PlaySeconds => GameHost.Current.Clock.playingRealtime;
 
     /// <summary>A positive write adds one unit (none at 5); zero or a negative write takes one (none below 0).</summary>
     public int ENERGY
@@ -58,7 +60,7 @@ public sealed partial class GameManager
         set
         {
             seconds_energy = value;
-            if (RestoreRunning) nextUnitAt = RealSeconds + value;
+            if (RestoreRunning) nextUnitAt = PlaySeconds + value;
         }
     }
 
@@ -81,7 +83,7 @@ public sealed partial class GameManager
     void StartRestore(double seconds)
     {
         if (RestoreRunning) StopRoutine(restoreRoutine);
-        nextUnitAt = RealSeconds + seconds;
+        nextUnitAt = PlaySeconds + seconds;
         seconds_energy = (int)Math.Ceiling(seconds);
         restoreRoutine = StartRoutine(RestoreEnergy());
     }
@@ -98,7 +100,7 @@ public sealed partial class GameManager
     {
         while (energy < MaxEnergy)
         {
-            double left = nextUnitAt - RealSeconds;
+            double left = nextUnitAt - PlaySeconds;
             if (left <= 0)
             {
                 energy++;
@@ -148,7 +150,7 @@ public sealed partial class GameManager
     {
         if (energy >= MaxEnergy || !(secondsAway > 0)) return;
         if (!RestoreRunning) StartRestore(RestoreSeconds);
-        double now = RealSeconds;
+        double now = PlaySeconds;
         nextUnitAt -= secondsAway;
         while (energy < MaxEnergy && nextUnitAt <= now)
         {

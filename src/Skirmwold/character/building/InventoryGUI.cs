@@ -53,8 +53,11 @@ public sealed class InventoryGUI : Behaviour
             if (GameHost.Current.Settings.touchControls && !show && touchPanel.IsAlive()) touchPanel.SetActive(!touchPanel.activeSelf);
             else DisableInventoryGUI();
         }
-        if (crosshair != null) crosshair.enabled = !show && !(touchPanel.IsAlive() && touchPanel.activeInHierarchy);
+        if (crosshair != null) crosshair.enabled = !PickerOpen;
     }
+
+    /// <summary>This window or the touch picker is open.</summary>
+    public bool PickerOpen => show || (touchPanel.IsAlive() && touchPanel.activeInHierarchy);
 
     /// <summary>Toggles the window (for the picker button); the pointer is free while it shows. With the touch
     /// controls on the pointer stands for the finger, so it stays free when the window closes.</summary>

@@ -52,7 +52,7 @@ public static class MenuScene
         menu.start_meele_voxlets = Candidates(fresh.transform, TypeVoxlet.mili, 2);
         menu.start_medium_voxlets = Candidates(fresh.transform, TypeVoxlet.medium, 3);
         menu.StartMonkVoxlets = Candidates(fresh.transform, TypeVoxlet.monk, 4);
-        menu.settings = cam.AddComponent<SettingsScreen>();
+        menu.settings = SettingsSetup.AddTo(cam);
     }
 
     /// <summary>Every ordinary kind of an archetype at stage 0, on one spot, hidden until the menu picks one.</summary>

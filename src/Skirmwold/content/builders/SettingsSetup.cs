@@ -10,7 +10,7 @@ namespace Skirmwold.Content.Builders;
 /// </summary>
 public static class SettingsSetup
 {
-    /// <summary>Opens the settings screen over the world until the pause screen has its button.</summary>
+    /// <summary>Opens the settings screen over the world, besides the pause panel's button.</summary>
     public const KeyCode WorldKey = KeyCode.F10;
 
     /// <summary>The settings screen on a child of <paramref name="parent"/> (or a root object), closed.</summary>
@@ -24,17 +24,17 @@ public static class SettingsSetup
     }
 
     /// <summary>The world's side: what applies the settings to the camera, the streaming driver and the fight
-    /// clock, and the screen behind <see cref="WorldKey"/>.</summary>
-    public static SettingsScreen AddToWorld(GameObject world, GameObject player, Generator generator, IFightFlow fights)
+    /// clock. The screen itself lives with the pause panel that opens it.</summary>
+    public static void AddToWorld(GameObject world, GameObject player, Generator generator, IFightFlow fights)
     {
         var applier = world.AddComponent<WorldSettings>();
         applier.camera = player.GetComponentInChildren<Camera>();
         applier.generator = generator;
         world.AddComponent<FightClock>().flow = fights;
-        var screen = AddTo(world);
-        screen.gameObject.AddComponent<OpenOnKey>().screen = screen;
-        return screen;
     }
+
+    /// <summary><see cref="WorldKey"/> opens the screen straight from the world too.</summary>
+    public static void OpenWithKey(SettingsScreen screen) => screen.gameObject.AddComponent<OpenOnKey>().screen = screen;
 
     sealed class OpenOnKey : Behaviour
     {

@@ -9,7 +9,7 @@ namespace Skirmwold.Content.Builders;
 
 /// <summary>
 /// Scene 1, the world, as far as it goes today: the controller the game-state object saves through, the world
-/// object (block set, map, edits, streaming driver), the player trainer at the saved position, the crosshair,
+/// object (block set, map, edits, streaming driver), the player trainer at the saved position, the pause with the crosshair,
 /// the banner of what loading repaired, the block picker window and quick bar, the touch controls with their
 /// picker, and the loading screen.
 /// </summary>
@@ -56,10 +56,8 @@ public static class WorldScene
 
         // Drawn over the world only once it stands, not over the loading screen.
         var gui = new GameObject("GameGUI", active: false);
-        var crosshair = gui.AddComponent<Crosshair>();
         gui.AddComponent<LoadNotice>();
         var picker = gui.AddComponent<InventoryGUI>();
-        picker.crosshair = crosshair;
         picker.blockSet = map.GetBlockSet();
         picker.builder = controller.builder;
         var hotbar = gui.AddComponent<BlockHotbar>();
@@ -81,6 +79,7 @@ public static class WorldScene
         var menu = UiFactory.Button(hud.transform, "Menu", "Menu", Anchors.TopRight, new Vector2(-24, -24), new Vector2(180, 64), 30);
         var builder = controller.builder;
         menu.onClick += () => builder.menuSave();
+        PauseSetup.Build(controller, generator, picker, gui, hud);
     }
 
 }

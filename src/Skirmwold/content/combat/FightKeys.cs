@@ -4,7 +4,8 @@ namespace Skirmwold.Content.Combat;
 /// The desktop fight controls: the bound "Strike", "Area", "Charge" and "Ultimate" buttons (left click, right
 /// click, Q and R unless rebound) press the key codes the fighter reads (P strike, N area, F charge, Y ultimate),
 /// the same ones the fight screen's buttons send, so every way in meets in one place. A click on a widget is the
-/// widget's, not a strike. The press reaches the fighter on the next frame. Off while <see cref="active"/> says no.
+/// widget's, not a strike. The press reaches the fighter on the next frame. Off while <see cref="active"/> says no
+/// and while the game is paused.
 /// </summary>
 public sealed class FightKeys : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class FightKeys : Behaviour
 
     protected internal override void Update()
     {
-        if (active != null && !active()) return;
+        if (Input.heldByPause || active != null && !active()) return;
         var input = GameHost.Current.Input;
         bool overUi = GameHost.Current.Ui.PointerOverUi;
         for (int i = 0; i < Map.Length; i++)
