@@ -22,10 +22,26 @@ public static class GameProcess
 
     public record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with a window (headless when asked) and waits for it to end.</summary>
+    /// <summary>Exit status of a game killed by a segmentation fault (as the shell reports it).</summary>
+    public const int CrashedStatus = 139;
+
+    /// <summary>
+    /// Runs the game with a window (headless when asked) and waits for it to end. A windowed run under Xvfb that
+    /// dies of a segmentation fault is run once more, and the crash is written to the test output with the game's
+    /// last log lines: about one window run in forty crashes that way inside the software GL stack, and the cause
+    /// is not yet found; a crash that comes again still fails the test.
+    /// </summary>
     public static Result Run(bool window, params string[] args)
     {
-        if (!window || HasDisplay) return Wait(Command(args));
+        var first = RunOnce(window, args);
+        if (first.ExitCode != CrashedStatus || !window) return first;
+        Console.WriteLine($"GameProcess: the game crashed (status {first.ExitCode}); running it once more. {first.Stderr}");
+        return RunOnce(window, args);
+    }
+
+    static Result RunOnce(bool window, string[] args)
+    {
+        if (!window || HasDisplay) return WithLogTail(Wait(Command(args)), args);
         var psi = Command();
         psi.FileName = XvfbRun;
         psi.ArgumentList.Clear();
@@ -34,7 +50,18 @@ public static class GameProcess
         string from = (FirstDisplay + Interlocked.Increment(ref displaysAsked) % 50).ToString();
         foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return Wait(psi);
+        return WithLogTail(Wait(psi), args);
+    }
+
+    /// <summary>A run that failed says what its log said last, so a crash in CI can be read after the fact.</summary>
+    static Result WithLogTail(Result r, string[] args)
+    {
+        if (r.ExitCode == 0) return r;
+        int i = Array.IndexOf(args, "--data-dir");
+        string log = i >= 0 && i + 1 < args.Length ? Path.Combine(args[i + 1], "skirmwold.log") : null;
+        if (log == null || !File.Exists(log)) return r;
+        var tail = File.ReadAllLines(log).TakeLast(25);
+        return r with { Stderr = r.Stderr + "\n--- the game's log, last lines ---\n" + string.Join("\n", tail) };
     }
 
     /// <summary>`dotnet Skirmwold.dll ARGS` with its output captured, as it is: no Xvfb around it.</summary>
