@@ -1,10 +1,11 @@
 using Skirmwold.Character.Building;
+using Skirmwold.State;
 
 namespace Skirmwold.Screens;
 
 /// <summary>
 /// The crosshair: a "+" in the middle of the window while <see cref="GameGUI_off_on"/> holds (the world stands
-/// and no fight or catch runs) and no block picker is open. Off while the game is paused.
+/// and no fight or catch runs) and neither the block picker nor a screen over the world is open. Off while the game is paused.
 /// </summary>
 public sealed class GameGUI : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class GameGUI : Behaviour
     protected internal override void OnGUI()
     {
         if (Gui.currentEvent.type != GuiEventType.Repaint) return;
-        if (!GameGUI_off_on || picker != null && picker.PickerOpen) { Drawn = default; return; }
+        if (!GameGUI_off_on || picker != null && picker.PickerOpen || CanvasController.ScreenOverWorld) { Drawn = default; return; }
         var size = style.CalcSize(Mark);
         var window = ScreenKit.Window;
         Drawn = new RectF((window.width - size.X) / 2f, (window.height - size.Y) / 2f, size.X, size.Y);

@@ -117,8 +117,9 @@ public sealed class Pokedex : Behaviour
         bool inert = c.ModalOpen && Gui.currentEvent.type != GuiEventType.Repaint;
         if (c.pokedexOpen && !inert) DrawScreen(c);
         if (c.ModalOpen) panels.Draw();
+        // The shop and gift tabs say what happened on their own line, below their buttons.
         string msg = c.CurrentMessage;
-        if (msg != null && c.pokedexOpen) Gui.Box(ScreenKit.R(340, 600, 600, 44), msg, ScreenKit.panelBox);
+        if (msg != null && c.pokedexOpen && pokedex_vk) Gui.Box(ScreenKit.R(340, 600, 600, 44), msg, ScreenKit.panelBox);
     }
 
     void DrawScreen(CanvasController c)

@@ -209,6 +209,19 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void TheCrosshairIsDrawnOverTheWorldOnlyWhileNoScreenCoversIt()
+    {
+        Host.Frame(EncounterWorld.Dt);
+        Assert.NotEqual(default, crosshair.Drawn);
+        w.controller.OpenPokedex();
+        Host.Frame(EncounterWorld.Dt);
+        Assert.Equal(default, crosshair.Drawn);
+        w.controller.ClosePokedex();
+        Host.Frame(EncounterWorld.Dt);
+        Assert.NotEqual(default, crosshair.Drawn);
+    }
+
+    [Fact]
     public void ThePanelsKeysMoveTheFocusAndEnterChooses()
     {
         pause.PauseButton();
