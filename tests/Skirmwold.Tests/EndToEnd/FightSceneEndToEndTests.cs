@@ -77,4 +77,28 @@ public sealed class FightSceneEndToEndTests
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Contains("Fight: A Rat:1 HP ", log);
     }
+
+    [WindowFact]
+    public void ARangedSideGetsTheFireballScreenAndItsFireballsLand()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", "Charm:1", "--b", "Bird:1", "--bots", "--data-dir", dir.Path,
+            "--frames", "200", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("ranged.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("ranged.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 4000, "side A's health bar");
+        Assert.True(img.Count(Red, 820, 20, 1240, 80) > 4000, "side B's health bar");
+        // Fireball and area buttons, each with its key label; no third ability button before them.
+        const float scale = 720f / 1080f;
+        for (int i = 0; i < 3; i++)
+        {
+            int x = (int)(1280 - scale * (FightCanvasLayout.Margin + (3 - i) * (FightCanvasLayout.ButtonSize + FightCanvasLayout.ButtonGap) + FightCanvasLayout.ButtonSize));
+            int labels = img.Count(KeyYellow, x, 640, x + 100, 680);
+            if (i == 0) Assert.True(labels < 5, "a third ability button");
+            else Assert.True(labels > 12, $"key label of button {i}");
+        }
+        var log = File.ReadAllText(dir.File("skirmwold.log"));
+        Assert.Contains("Fight: A Charm:1 HP ", log);
+        Assert.Contains("fireball damage", log);
+    }
 }
