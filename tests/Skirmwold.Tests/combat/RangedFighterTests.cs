@@ -387,4 +387,61 @@ public sealed class RangedFighterTests
         Assert.Equal(v is RangeVoxlets ? 0 : 2, v.CanvasIndex);
         Assert.False(v.enabled);
     }
+
+    [Theory]
+    [InlineData("Attack", 0.6f, "Attack", 0.3f)]
+    [InlineData("AOE", 1f, "Explosion", 0.6f)]
+    public void EachCastStateRaisesItsEventThenItsEndEvent(string state, float length, string arg, float at)
+    {
+        var layer = RangedAnimations.Controller.layers[0];
+        var clip = layer.states.Single(s => s.name == state).clip;
+        Assert.Equal(length, clip.length, 3);
+        var events = clip.events.Select(e => (e.functionName, e.stringParameter, MathF.Round(e.time, 3))).ToArray();
+        Assert.Equal(new[] { ("AnimationEvent", arg, at), ("AnimationEndEvent", arg, length) }, events);
+    }
+
+    public static TheoryData<KeyCode, string> PlayerKeys => new()
+    {
+        { KeyCode.J, "fireball" },
+        { KeyCode.N, "area" },
+        { KeyCode.P, "nothing" },
+        { KeyCode.F, "nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerKeys))]
+    public void ThePlayersKeysStartTheirCastsAndTheMeleeKeysDoNothing(KeyCode key, string cast)
+    {
+        var w = FightWorld.Make("Bird", 0, "Bulb", 0).Begin();
+        FightWorld.Freeze(w.second);
+        var r = R(w.first);
+        w.Step(0.1f);
+        w.host.Input.PressVirtualKey(key);
+        w.host.Frame(0.02f);
+        w.host.Frame(0.02f);
+        Assert.Equal(cast == "fireball", r.isFireballCasting);
+        Assert.Equal(cast == "area", r.isAOEUsing);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(25f, false)]
+    public void ThePlayersFireballHomesOnlyWhenTheCameraFindsTheEnemyAheadOfTheHeading(float cameraYaw, bool homes)
+    {
+        var w = FightWorld.Make("Bird", 0, "Bulb", 0);
+        var r = R(w.first);
+        var pivot = new GameObject("Pivot");
+        pivot.transform.SetParent(r.transform, false);
+        pivot.transform.localPosition = new Vector3(0f, r.GetComponent<BoxCollider>().center.Y, 0f);
+        pivot.transform.localRotation = Mathx.Euler(0f, cameraYaw, 0f);
+        r.mouse_look_vertical = pivot.AddComponent<MouseLook>();
+        w.Begin();
+        FightWorld.Freeze(w.second);
+        w.host.Frame(0.02f);
+        r.Attack();
+        var ball = Assert.Single(r.pool_fireballs);
+        Assert.Equal(homes ? w.second : null, ball.voxletPursueTarget);
+        // The shot leaves along the heading whatever the camera's yaw.
+        Assert.True(Vector3.Dot(Mathx.Normalized(new Vector3(ball.transform.forward.X, 0f, ball.transform.forward.Z)), r.transform.forward) > 0.999f);
+    }
 }
