@@ -444,4 +444,16 @@ public sealed class RangedFighterTests
         // The shot leaves along the heading whatever the camera's yaw.
         Assert.True(Vector3.Dot(Mathx.Normalized(new Vector3(ball.transform.forward.X, 0f, ball.transform.forward.Z)), r.transform.forward) > 0.999f);
     }
+
+    [Fact]
+    public void TheNamedListsOfFightingKindsAgreeWithTheArchetypes()
+    {
+        foreach (var kind in Content.Creatures.VoxletKinds.Names)
+        {
+            var type = Content.Creatures.BodyTemplate.ArchetypeOf(kind);
+            Assert.Equal(type == Creatures.TypeVoxlet.mili, FighterTemplate.MeleeKinds.Contains(kind));
+            Assert.Equal(type == Creatures.TypeVoxlet.range, FighterTemplate.RangedKinds.Contains(kind));
+            Assert.Equal(FighterTemplate.FightingKinds.Contains(kind), FighterTemplate.CanFight(kind));
+        }
+    }
 }

@@ -17,10 +17,8 @@ public static class FighterTemplate
     public static readonly string[] MeleeKinds = { "Bulb", "Eve", "Rat", "Frog", "Lightres" };
     /// <summary>Kinds whose fighter is the ranged one.</summary>
     public static readonly string[] RangedKinds = { "Bird", "Charm", "Mulch", "Duck", "Sharken" };
-    /// <summary>Every kind that can fight now, in catalogue order of archetype.</summary>
+    /// <summary>Every kind that can fight now, the melee ones first.</summary>
     public static readonly string[] FightingKinds = MeleeKinds.Concat(RangedKinds).ToArray();
-
-    public static bool IsMelee(string kind) => Array.IndexOf(MeleeKinds, kind) >= 0;
 
     /// <summary>A kind whose archetype has a fighter yet.</summary>
     public static bool CanFight(string kind)
