@@ -4,7 +4,7 @@ using Skirmwold.Content.Combat;
 
 namespace Skirmwold.Bench;
 
-/// <summary>Fight frames between two computer-driven melee fighters on the fight arena, and one strike's box test.</summary>
+/// <summary>Fight frames between two computer-driven fighters on the fight arena, one strike's box test, and fireballs in flight.</summary>
 public static class FightBench
 {
     const float Step = 0.02f;
@@ -12,8 +12,12 @@ public static class FightBench
     public static IEnumerable<Figure> QuickFigures()
     {
         yield return Figure.Timing("fight.frame_us", "us", "game logic of one fight frame, both fighters and their effects: the 99th percentile over a whole Bulb:0 vs Rat:1 fight",
-            FrameP99);
+            () => FrameP99("Bulb", 0, "Rat", 1));
         // Warmed like a timing: a fight lab run is many fights in one process.
+        yield return Figure.Timing("fight.ranged_frame_us", "us", "the same over a whole Bulb:0 vs Bird:0 fight (melee against ranged, fireballs and their hits)",
+            () => FrameP99("Bulb", 0, "Bird", 0));
+        yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
+            Fireballs64);
         yield return Figure.Timing("fight.sim_speedup", "x", "simulated fight seconds per wall-clock second over five whole fights (the fight lab's speed)",
             SimSpeedup);
         yield return Figure.Timing("fight.hit_test_us", "us", "one strike's box overlap among about 50 colliders (mean of 100,000)",
@@ -24,13 +28,13 @@ public static class FightBench
             () => 0, _ => FrameAlloc(withCanvas: true));
     }
 
-    static (GameHost host, BotFight fight) Start(int seed, bool withCanvas = false)
+    static (GameHost host, BotFight fight) Start(int seed, bool withCanvas = false, string kindA = "Bulb", int stageA = 0, string kindB = "Rat", int stageB = 1)
     {
         var host = new GameHost(new HeadlessBackend());
         KeyValueStore.Current = KeyValueStore.InMemory();
         GameRandom.SeedShared(seed);
         var map = FightArena.Build("Bench arena");
-        var (a, b) = FightArena.Place(map, "Bulb", 0, "Rat", 1);
+        var (a, b) = FightArena.PlaceFighters(map, kindA, stageA, kindB, stageB);
         var fight = new BotFight(a, b);
         if (!withCanvas)
         {
@@ -44,9 +48,9 @@ public static class FightBench
         return (host, fight);
     }
 
-    static double FrameP99()
+    static double FrameP99(string kindA, int stageA, string kindB, int stageB)
     {
-        var (host, fight) = Start(1);
+        var (host, fight) = Start(1, false, kindA, stageA, kindB, stageB);
         var times = new List<double>();
         for (int i = 0; i < 50; i++) host.Frame(Step); // warm
         while (!fight.Ended && times.Count < 15000)
@@ -58,6 +62,33 @@ public static class FightBench
         host.Dispose();
         times.Sort();
         return times[(int)(times.Count * 0.99)];
+    }
+
+    static double Fireballs64()
+    {
+        var (host, fight) = Start(1, false, "Bird", 0, "Bulb", 0);
+        var shooter = (RangeVoxlets)fight.player;
+        // Both held still, so only the balls change between the two measures.
+        shooter.enemy_transform = null;
+        fight.enemy.enemy_transform = null;
+        for (int i = 0; i < 20; i++) host.Frame(Step);
+        double without = MeanFrame(host, 50);
+        for (int i = 0; i < 64; i++)
+        {
+            // High over the arena and turned away, so they home all the while and hit nothing.
+            var at = new Vector3(2f + i % 8 * 1.5f, 14f, 2f + i / 8 * 1.5f);
+            shooter.GetFireballInPool_Or_InstantiateNew(at, Mathx.Euler(-20f, i * 5.625f, 0f), 6.5f, true);
+        }
+        double with = MeanFrame(host, 50);
+        host.Dispose();
+        return Math.Max(0, with - without);
+    }
+
+    static double MeanFrame(GameHost host, int frames)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) host.Frame(Step);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / frames;
     }
 
     static double SimSpeedup()

@@ -9,4 +9,5 @@ public enum DamageSource
     poison = 3,
     ultimate = 4,
     other = 5,
+    fireball = 6,
 }

@@ -54,6 +54,8 @@ public partial class MilliVoxlets : Voxlets
         clearChargeCooldown = () => isChargeOnCooldown = false;
     }
 
+    public override int CanvasIndex => 2;
+
     protected override bool MotorFollowsMoveSpeed() => !isCharged;
 
     protected override float TurnLimit(float rotationSpeedIncreaser)

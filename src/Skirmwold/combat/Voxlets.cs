@@ -253,6 +253,9 @@ public abstract partial class Voxlets : Behaviour
     public virtual void PlayerVoxletControl() { }
     public virtual void ComputerVoxletControl() { }
 
+    /// <summary>Which fight screen shows this fighter's controls (ranged 0, medium 1, melee 2, bomber 3, monk 4); none below 0.</summary>
+    public virtual int CanvasIndex => -1;
+
     public virtual void SetCAN_Attack(bool can)
     {
         if (state_this == state_enemy.exploused || state_this == state_enemy.stanned) return;
@@ -266,7 +269,7 @@ public abstract partial class Voxlets : Behaviour
     }
 
     /// <summary>A descendant by name, inactive ones included (the catching mount is built inactive).</summary>
-    static Transform FindChild(Transform t, string childName)
+    protected static Transform FindChild(Transform t, string childName)
     {
         for (int i = 0; i < t.childCount; i++)
         {

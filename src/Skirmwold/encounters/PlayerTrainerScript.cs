@@ -16,7 +16,7 @@ namespace Skirmwold.Encounters;
 public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
 {
     public const float AimLength = 20f, RescueHeight = 100f, TurnToVoxlet = 3f, BesideRadius = 2.5f;
-    public const int MeleeCanvas = 2;
+    public const int RangedCanvas = 0, MeleeCanvas = 2;
     public const string NoVoxletOut = "Summon a Voxlet first (G)";
 
     /// <summary>A fight is running.</summary>
@@ -29,7 +29,8 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     public event Action OnFightCatchStart;
     /// <summary>Binds the archetype's fight screen to the two fighters, before the player's fighter takes its
     /// bars and button images; set by the scene that builds the screen.</summary>
-    public Action<Voxlets, Voxlets> bindFightScreen;
+    /// <summary>Binds the fight screen of each canvas index to the two fighters; none where the screen is missing.</summary>
+    public readonly Action<Voxlets, Voxlets>[] bindFightScreens = new Action<Voxlets, Voxlets>[5];
 
     public CharacterInputController cic;
     public MouseLook[] ml = Array.Empty<MouseLook>();
@@ -268,17 +269,17 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     /// <summary>Shows the archetype's fight controls and hands their images and bars to the fighter; answers the enemy's bar.</summary>
     public ProgressBar SetCanvas(Voxlets bp)
     {
-        int index = bp is MilliVoxlets ? MeleeCanvas : -1;
-        if (index < 0)
+        int index = bp != null ? bp.CanvasIndex : -1;
+        if (index < 0 || index >= canvas_battles.Length || canvas_battles[index] == null)
         {
             Log.Error($"PlayerTrainerScript: no fight controls for {bp?.GetType().Name ?? "no fighter"}");
             return pbps[0];
         }
         fight_canvas = canvas_battles[index];
         if (fight_canvas != null) fight_canvas.enabled = true;
-        bindFightScreen?.Invoke(bp, enemy);
+        bindFightScreens[index]?.Invoke(bp, enemy);
         // Without a fight screen there are no buttons to hand over.
-        if (AbilitysImagesMeleeVoxlet.Length > 0) bp.SetButtons(AbilitysImagesMeleeVoxlet);
+        if (index == MeleeCanvas && AbilitysImagesMeleeVoxlet.Length > 0) bp.SetButtons(AbilitysImagesMeleeVoxlet);
         bp.SetPBP(playerBars[index]);
         return pbps[index];
     }

@@ -50,7 +50,7 @@ public sealed class CommandLine
   --clock ISO-TIME    starts the game's clock at this local or UTC time (2026-03-05T18:30, ...Z, ...+02:00); it runs on from there
   --touch             shows the on-screen touch controls
   --window WxH        opens the window at W x H pixels (default 1280x720)
-  --fight-lab A B     simulates fights between two melee Voxlets (KIND:STAGE each) headless and prints a table
+  --fight-lab A B     simulates fights between two Voxlets (KIND:STAGE each, melee or ranged) headless and prints a table
   --runs N            fights for --fight-lab (default 100)
   --a KIND:STAGE      side A of --scene fight, the player's (default Rat:1)
   --b KIND:STAGE      side B of --scene fight, the trainer's (default Bulb:1)

@@ -7,8 +7,8 @@ using Skirmwold.Content.Creatures;
 namespace Skirmwold.Launch;
 
 /// <summary>
-/// <c>--fight-lab KIND:STAGE KIND:STAGE --runs N --seed S</c>: whole fights between two computer-driven melee
-/// Voxlets on a small flat arena at a fixed step, headless, then one table of who won, how long fights took and
+/// <c>--fight-lab KIND:STAGE KIND:STAGE --runs N --seed S</c>: whole fights between two computer-driven
+/// Voxlets of kinds that can fight (melee or ranged) on a small flat arena at a fixed step, headless, then one table of who won, how long fights took and
 /// what dealt the damage. The first is the player's side (full strength), the second the trainer's.
 /// </summary>
 public static class FightLabCommand
@@ -41,25 +41,25 @@ public static class FightLabCommand
     public static bool TryParse(string text, out string kind, out int stage, out string error)
         => TryParse(text, "--fight-lab", out kind, out stage, out error);
 
-    /// <summary>KIND:STAGE of a melee kind; the error names the option and the valid kinds or stages.</summary>
+    /// <summary>KIND:STAGE of a kind that can fight; the error names the option and the valid kinds or stages.</summary>
     public static bool TryParse(string text, string option, out string kind, out int stage, out string error)
     {
         kind = null;
         stage = 0;
         error = null;
-        string valid = string.Join(", ", FighterTemplate.MeleeKinds);
+        string valid = string.Join(", ", FighterTemplate.FightingKinds);
         var parts = (text ?? "").Split(':');
         if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out stage))
         {
-            error = $"{option} needs KIND:STAGE, for example Bulb:0, not '{text}' (melee kinds: {valid})";
+            error = $"{option} needs KIND:STAGE, for example Bulb:0, not '{text}' (kinds that can fight: {valid})";
             return false;
         }
         kind = parts[0];
-        if (!FighterTemplate.IsMelee(kind))
+        if (!FighterTemplate.CanFight(kind))
         {
             error = VoxletKinds.IndexOf(kind) >= 0
-                ? $"{option}: {kind} is not a melee kind (melee kinds: {valid})"
-                : $"{option}: unknown kind '{kind}' (melee kinds: {valid})";
+                ? $"{option}: {kind} cannot fight yet (kinds that can fight: {valid})"
+                : $"{option}: unknown kind '{kind}' (kinds that can fight: {valid})";
             return false;
         }
         if (!VoxletKinds.HasStage(kind, stage))
@@ -82,7 +82,7 @@ public static class FightLabCommand
         {
             GameRandom.SeedShared(unchecked(seed * 7919 + run));
             tally.Clear();
-            var (a, b) = FightArena.Place(map, kindA, stageA, kindB, stageB);
+            var (a, b) = FightArena.PlaceFighters(map, kindA, stageA, kindB, stageB);
             var fight = new BotFight(a, b, tally);
             fight.Begin();
             float t = 0f;
@@ -126,7 +126,7 @@ public static class FightLabCommand
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12}{2,12}", "", "A " + a, "B " + b));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12}{2,12}", "wins", r.winsA, r.winsB));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,11:0.0}%{2,11:0.0}%", "win rate", Percent(r.winsA, runs), Percent(r.winsB, runs)));
-        string[] sources = { "strike", "area", "charge", "poison", "ultimate", "other" };
+        string[] sources = { "strike", "area", "charge", "poison", "ultimate", "other", "fireball" };
         // Damage dealt by a side is what the other side took.
         for (int k = 0; k < sources.Length; k++)
             sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.0}{2,12:0.0}", "damage dealt/fight: " + sources[k],

@@ -7,7 +7,7 @@ public static class FightSceneOptions
 {
     public const string DefaultA = "Rat:1", DefaultB = "Bulb:1";
 
-    /// <summary>The fight to open, or none (the reason written) when a side is no melee KIND:STAGE.</summary>
+    /// <summary>The fight to open, or none (the reason written) when a side is not a KIND:STAGE that can fight.</summary>
     public static FightScene.Setup Read(CommandLine options, TextWriter errors)
     {
         if (!FightLabCommand.TryParse(options.fightA ?? DefaultA, "--a", out var kindA, out int stageA, out var error)

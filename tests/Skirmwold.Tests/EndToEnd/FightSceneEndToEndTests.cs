@@ -5,8 +5,8 @@ namespace Skirmwold.Tests;
 public sealed class FightSceneEndToEndTests
 {
     [Theory]
-    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (melee kinds: Bulb, Eve, Rat, Frog, Lightres)")]
-    [InlineData("--b", "Bird:1", "--b: Bird is not a melee kind (melee kinds: ")]
+    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bulb, Eve, Rat, Frog, Lightres, Bird, Charm, Mulch, Duck, Sharken)")]
+    [InlineData("--b", "Bat:1", "--b: Bat cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
     [InlineData("--a", "Rat", "--a needs KIND:STAGE, for example Bulb:0, not 'Rat'")]
@@ -41,9 +41,9 @@ public sealed class FightSceneEndToEndTests
     public void TheProgramExitsWithStatusTwoOnABadSide()
     {
         using var dir = new TempDir();
-        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Bird:0", "--frames", "2");
+        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Bat:0", "--frames", "2");
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--a: Bird is not a melee kind", r.Stderr);
+        Assert.Contains("--a: Bat cannot fight yet", r.Stderr);
     }
 
     static bool Green(Color32 c) => c.g > 170 && c.r < 120 && c.b < 130;
@@ -76,5 +76,29 @@ public sealed class FightSceneEndToEndTests
         Assert.True(img.Count(Pink, 300, 250, 980, 720) > 50, "the Rat");
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Contains("Fight: A Rat:1 HP ", log);
+    }
+
+    [WindowFact]
+    public void ARangedSideGetsTheFireballScreenAndItsFireballsLand()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", "Charm:1", "--b", "Bird:1", "--bots", "--data-dir", dir.Path,
+            "--frames", "200", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("ranged.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("ranged.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 4000, "side A's health bar");
+        Assert.True(img.Count(Red, 820, 20, 1240, 80) > 4000, "side B's health bar");
+        // Fireball and area buttons, each with its key label; no third ability button before them.
+        const float scale = 720f / 1080f;
+        for (int i = 0; i < 3; i++)
+        {
+            int x = (int)(1280 - scale * (FightCanvasLayout.Margin + (3 - i) * (FightCanvasLayout.ButtonSize + FightCanvasLayout.ButtonGap) + FightCanvasLayout.ButtonSize));
+            int labels = img.Count(KeyYellow, x, 640, x + 100, 680);
+            if (i == 0) Assert.True(labels < 5, "a third ability button");
+            else Assert.True(labels > 12, $"key label of button {i}");
+        }
+        var log = File.ReadAllText(dir.File("skirmwold.log"));
+        Assert.Contains("Fight: A Charm:1 HP ", log);
+        Assert.Contains("fireball damage", log);
     }
 }

@@ -3,12 +3,15 @@ using Skirmwold.Content.Combat;
 
 namespace Skirmwold.Tests;
 
-/// <summary>A fixture: the flat fight arena on a fresh headless host, two melee fighters on it and a fight flow the test controls.</summary>
+/// <summary>A fixture: the flat fight arena on a fresh headless host, two fighters on it (melee unless asked) and a fight flow the test controls.</summary>
 internal sealed class FightWorld : IFightFlow
 {
     public BlocksMap map;
     public GameHost host;
-    public MilliVoxlets a, b;
+    /// <summary>The two fighters of any archetype; <see cref="a"/> and <see cref="b"/> read them as melee ones.</summary>
+    public Voxlets first, second;
+    public MilliVoxlets a => (MilliVoxlets)first;
+    public MilliVoxlets b => (MilliVoxlets)second;
     public bool going = true;
     public int owned = 2;
     public readonly List<string> calls = new();
@@ -25,25 +28,25 @@ internal sealed class FightWorld : IFightFlow
         KeyValueStore.Current = KeyValueStore.InMemory();
         GameRandom.SeedShared(seed);
         var w = new FightWorld { host = GameHost.Current, map = FightArena.Build() };
-        (w.a, w.b) = FightArena.Place(w.map, kindA, stageA, kindB, stageB);
+        (w.first, w.second) = FightArena.PlaceFighters(w.map, kindA, stageA, kindB, stageB);
         return w;
     }
 
     /// <summary>Starts the fight as a fight's starter does; a is the player's side, b the trainer's.</summary>
     public FightWorld Begin(bool bots = false)
     {
-        foreach (var (v, side) in new[] { (a, Voxlets.WhosBot.player), (b, Voxlets.WhosBot.enemy) })
+        foreach (var (v, side) in new[] { (first, Voxlets.WhosBot.player), (second, Voxlets.WhosBot.enemy) })
         {
             v.wh = side;
             v.fight = this;
             v.botControlled = bots && side == Voxlets.WhosBot.player;
         }
-        a.SetPBP(null);
-        b.SetPBP(null);
-        a.SetOpponent(b.gameObject);
-        b.SetOpponent(a.gameObject);
-        a.enabled = true;
-        b.enabled = true;
+        first.SetPBP(null);
+        second.SetPBP(null);
+        first.SetOpponent(second.gameObject);
+        second.SetOpponent(first.gameObject);
+        first.enabled = true;
+        second.enabled = true;
         return this;
     }
 

@@ -210,4 +210,30 @@ public sealed class FightCanvasTests
         Assert.True(onEdge, $"arrow at {at}");
         Assert.Equal(ArrowDirection.Right, dir);
     }
+
+    [Fact]
+    public void TheRangedScreenGivesItsFighterFireballAreaAndUltimateAndGreysThemWhileACastRuns()
+    {
+        var w = FightWorld.Make("Bird", 0, "Rat", 0);
+        var canvas = FightCanvasLayout.Build(FightCanvasLayout.Ranged);
+        var r = (RangeVoxlets)w.first;
+        canvas.Bind(r, w.second, null);
+        var fight = new BotFight(r, w.second);
+        fight.Begin(canvas.player.bar, canvas.enemy.bar, playerByKeys: true);
+        FightWorld.Freeze(w.second);
+        Assert.Same(canvas.fills[0], r.fireballAbilityCooldownImage);
+        Assert.Same(canvas.fills[1], r.aoeAbilityCooldownImage);
+        Assert.Same(canvas.fills[2], r.ultimateAbilityImage);
+        Assert.Same(canvas.hitMarker, r.lines_on_aim);
+        w.Step(0.5f);
+        Assert.True(canvas.Usable(0) && canvas.Usable(1));
+        r.StartUseAOE();
+        w.host.Frame(0.02f);
+        Assert.False(canvas.Usable(0) || canvas.Usable(1));
+        w.Step(1.2f);
+        // The area has fired: its pie now runs, the fireball is free again.
+        Assert.True(canvas.Usable(0));
+        Assert.False(canvas.Usable(1));
+        Assert.True(r.aoeAbilityCooldownImage.fillAmount < 0.2f);
+    }
 }

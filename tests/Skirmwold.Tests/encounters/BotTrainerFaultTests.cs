@@ -187,17 +187,18 @@ public sealed class BotTrainerFaultTests
 
     [Theory]
     [MemberData(nameof(AllKindsAndStages))]
-    public void EveryRecordGetsAMeleeBodyOfItsStageNamedAsItIs(string kind, int stage)
+    public void EveryRecordGetsAFightingBodyOfItsStageNamedAsItIs(string kind, int stage)
     {
         new GameHost(new HeadlessBackend());
         var record = new VoxletInfo(stage, kind);
         var ev = BotTrainerTemplate.Voxlet(record, Vector3.Zero, null);
         Assert.NotNull(ev);
-        Assert.True(FighterTemplate.IsMelee(record.voxlet_name), record.voxlet_name);
+        Assert.True(FighterTemplate.CanFight(record.voxlet_name), record.voxlet_name);
         Assert.Equal(stage, record.evolve_generation);
         Assert.Equal(VoxletInfo.IsVoxletLegendary(kind), VoxletInfo.IsVoxletLegendary(record.voxlet_name));
-        if (FighterTemplate.IsMelee(kind)) Assert.Equal(kind, record.voxlet_name);
-        Assert.NotNull(ev.GetComponent<MilliVoxlets>());
+        if (FighterTemplate.CanFight(kind)) Assert.Equal(kind, record.voxlet_name);
+        bool ranged = BodyTemplate.ArchetypeOf(record.voxlet_name) == TypeVoxlet.range;
+        Assert.NotNull(ranged ? ev.GetComponent<RangeVoxlets>() : ev.GetComponent<MilliVoxlets>());
     }
 
     [Theory]

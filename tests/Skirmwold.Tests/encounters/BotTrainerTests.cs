@@ -197,7 +197,7 @@ public sealed class BotTrainerTests
         Assert.Equal(stage, after.stats.evolve_generation);
         Assert.Equal(total, after.stats.GetSummStats());
         if (sameBody) Assert.Equal(kind, after.stats.voxlet_name);
-        Assert.True(Content.Combat.FighterTemplate.IsMelee(after.stats.voxlet_name), after.stats.voxlet_name);
+        Assert.True(Content.Combat.FighterTemplate.CanFight(after.stats.voxlet_name), after.stats.voxlet_name);
         Assert.True(w.bot.ReadyToFight());
     }
 

@@ -55,7 +55,7 @@ public sealed class EncounterFlowTests
             Assert.Equal(0, w.gm.ENERGY);
             Assert.True(w.Out.enabled);
         }
-        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Bird")))
+        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Bat")))
         {
             w.SummonAndGrow();
             int energy = w.gm.ENERGY;
@@ -65,6 +65,24 @@ public sealed class EncounterFlowTests
             Assert.False(PlayerTrainerScript.fightIsGoing);
             Assert.Equal(energy, w.gm.ENERGY);
         }
+    }
+
+    [Theory]
+    [InlineData("Bird", PlayerTrainerScript.RangedCanvas, 3)]
+    [InlineData("Rat", PlayerTrainerScript.MeleeCanvas, 4)]
+    public void EachFighterFightsBehindItsArchetypesScreen(string kind, int canvas, int buttons)
+    {
+        using var w = new EncounterWorld(collection: new VoxletInfo(0, kind));
+        w.SummonAndGrow();
+        AimAndFight(w);
+        Assert.True(PlayerTrainerScript.fightIsGoing, w.controller.CurrentMessage);
+        for (int i = 0; i < w.trainer.canvas_battles.Length; i++)
+            Assert.Equal(i == canvas, w.trainer.canvas_battles[i] != null && w.trainer.canvas_battles[i].enabled);
+        var screen = w.trainer.canvas_battles[canvas].GetComponent<Content.Combat.FightCanvas>();
+        Assert.Equal(buttons, screen.buttons.Length);
+        Assert.Equal(canvas, screen.PlayerFighter.CanvasIndex);
+        // The ultimate button is the one before the hit marker, never an ability's own.
+        Assert.Same(screen.fills[^1], screen.PlayerFighter.ultimateAbilityImage);
     }
 
     [Fact]

@@ -78,21 +78,21 @@ public static class BotTrainerTemplate
     }
 
     /// <summary>
-    /// A bot trainer's Voxlet for a record at a spot. Until the other archetypes can fight, every bot Voxlet is a
-    /// melee fighter: a record of another kind becomes a melee kind of the same stage (Lightres for a legendary
-    /// one), chosen by its catalogue position so no draw is taken, and the record is renamed to match its body.
+    /// A bot trainer's Voxlet for a record at a spot. Until every archetype can fight, a record of a kind that
+    /// cannot fight yet becomes a melee kind of the same stage (Lightres for a legendary one), chosen by its
+    /// catalogue position so no draw is taken, and the record is renamed to match its body.
     /// </summary>
     public static EnemyVoxlet Voxlet(VoxletInfo record, Vector3 at, BlocksMap map)
     {
         record.voxlet_name = MeleeKindFor(record.voxlet_name);
         if (!VoxletKinds.HasStage(record.voxlet_name, record.evolve_generation)) return null;
-        var fighter = FighterTemplate.BuildMelee(record.voxlet_name, record.evolve_generation, map, at);
+        var fighter = FighterTemplate.Build(record.voxlet_name, record.evolve_generation, map, at);
         return fighter.gameObject.AddComponent<EnemyVoxlet>();
     }
 
     public static string MeleeKindFor(string kind)
     {
-        if (FighterTemplate.IsMelee(kind)) return kind;
+        if (FighterTemplate.CanFight(kind)) return kind;
         if (VoxletInfo.IsVoxletLegendary(kind)) return LegendaryMeleeKind;
         return OrdinaryMeleeKinds[Math.Max(0, VoxletKinds.IndexOf(kind)) % OrdinaryMeleeKinds.Length];
     }

@@ -37,7 +37,8 @@ public static class EncounterSetup
         figure.SetActive(false);
         trainer.full_telo = figure;
         trainer.dressInSkin = skin => TrainerFigure.ApplySkin(figure, skin);
-        FightScreen(trainer);
+        FightScreen(trainer, PlayerTrainerScript.MeleeCanvas, FightCanvasLayout.Melee);
+        FightScreen(trainer, PlayerTrainerScript.RangedCanvas, FightCanvasLayout.Ranged);
         Catching(trainer, controller);
 
         controller.map = map;
@@ -47,20 +48,19 @@ public static class EncounterSetup
         return trainer;
     }
 
-    /// <summary>The melee fight screen, hidden until a fight: bars, cooldown buttons, statuses, the arrow, and the
-    /// fight log (every hit and status in the game log, the last lines under F3).</summary>
-    static void FightScreen(PlayerTrainerScript trainer)
+    /// <summary>An archetype's fight screen, hidden until its fighter's fight: bars, cooldown buttons, statuses, the
+    /// arrow, and the fight log (every hit and status in the game log, the last lines under F3).</summary>
+    static void FightScreen(PlayerTrainerScript trainer, int index, FightCanvasLayout.ButtonSpec[] buttons)
     {
-        var screen = FightCanvasLayout.Build(FightCanvasLayout.Melee);
+        var screen = FightCanvasLayout.Build(buttons);
         var canvas = screen.GetComponent<Canvas>();
         canvas.enabled = false;
         var log = screen.gameObject.AddComponent<FightLog>();
-        screen.gameObject.AddComponent<FightKeys>().active = () => PlayerTrainerScript.fightIsGoing;
-        int melee = PlayerTrainerScript.MeleeCanvas;
-        trainer.canvas_battles[melee] = canvas;
-        trainer.pbps[melee] = screen.enemy.bar;
-        trainer.playerBars[melee] = screen.player.bar;
-        trainer.bindFightScreen = (player, enemy) =>
+        screen.gameObject.AddComponent<FightKeys>().active = () => PlayerTrainerScript.fightIsGoing && canvas.enabled;
+        trainer.canvas_battles[index] = canvas;
+        trainer.pbps[index] = screen.enemy.bar;
+        trainer.playerBars[index] = screen.player.bar;
+        trainer.bindFightScreens[index] = (player, enemy) =>
         {
             var view = player.GetComponentInChildren<Camera>(includeInactive: true) ?? Camera.main;
             screen.Bind(player, enemy, view);
@@ -71,7 +71,7 @@ public static class EncounterSetup
         // The records and the log are read once the fighters are in the fight, with their records and hit points set.
         trainer.OnFightCatchStart += () =>
         {
-            if (!PlayerTrainerScript.fightIsGoing || screen.PlayerFighter == null || screen.EnemyFighter == null) return;
+            if (!PlayerTrainerScript.fightIsGoing || !canvas.enabled || screen.PlayerFighter == null || screen.EnemyFighter == null) return;
             screen.ShowRecords();
             log.Bind(screen.PlayerFighter, screen.EnemyFighter, screen.PlayerFighter.tally);
         };
@@ -101,7 +101,7 @@ public static class EncounterSetup
     static GameObject Body(string kind, int stage, BlocksMap map, Vector3 at)
     {
         if (!VoxletKinds.HasStage(kind, stage)) return null;
-        return FighterTemplate.IsMelee(kind) ? FighterTemplate.BuildMelee(kind, stage, map, at).gameObject : FighterTemplate.Walker(kind, stage, map, at);
+        return FighterTemplate.CanFight(kind) ? FighterTemplate.Build(kind, stage, map, at).gameObject : FighterTemplate.Walker(kind, stage, map, at);
     }
 
     /// <summary>What the spawner places as bot trainers and their Voxlets, and the collider on the player they look for.</summary>

@@ -2,7 +2,7 @@ using Skirmwold.Combat;
 
 namespace Skirmwold.Content.Combat;
 
-/// <summary>The area-effect template of each melee kind, with its delay and ground marker. Proposed values, open to tuning.</summary>
+/// <summary>The area-effect template of each melee and ranged kind, with its delay and ground marker. Proposed values, open to tuning.</summary>
 public static class AreaEffects
 {
     public const float StunDelay = 0.6f, BlastDelay = 0.7f, FreezeDelay = 0.4f;
@@ -16,9 +16,9 @@ public static class AreaEffects
     /// <summary>The template of a kind, or none for a kind without an area effect.</summary>
     public static Func<GameObject> For(string kind) => kind switch
     {
-        "Bulb" => Freeze,
-        "Eve" or "Frog" => Stun,
-        "Rat" or "Lightres" => Blast,
+        "Bulb" or "Bird" or "Mulch" => Freeze,
+        "Eve" or "Frog" or "Duck" or "Sharken" => Stun,
+        "Rat" or "Lightres" or "Charm" => Blast,
         _ => null,
     };
 

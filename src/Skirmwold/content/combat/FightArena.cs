@@ -33,8 +33,15 @@ public static class FightArena
     /// <summary>Two melee fighters on their spots, facing each other, with records of their kinds and stages.</summary>
     public static (MilliVoxlets a, MilliVoxlets b) Place(BlocksMap map, string kindA, int stageA, string kindB, int stageB)
     {
-        var a = FighterTemplate.BuildMelee(kindA, stageA, map, SpotA);
-        var b = FighterTemplate.BuildMelee(kindB, stageB, map, SpotB);
+        var (a, b) = PlaceFighters(map, kindA, stageA, kindB, stageB);
+        return ((MilliVoxlets)a, (MilliVoxlets)b);
+    }
+
+    /// <summary>Two fighters of any kinds that can fight on their spots, facing each other, with records of their kinds and stages.</summary>
+    public static (Voxlets a, Voxlets b) PlaceFighters(BlocksMap map, string kindA, int stageA, string kindB, int stageB)
+    {
+        var a = FighterTemplate.Build(kindA, stageA, map, SpotA);
+        var b = FighterTemplate.Build(kindB, stageB, map, SpotB);
         a.transform.rotation = Mathx.LookRotation(SpotB - SpotA);
         b.transform.rotation = Mathx.LookRotation(SpotA - SpotB);
         a.stats = new VoxletInfo(stageA, kindA);

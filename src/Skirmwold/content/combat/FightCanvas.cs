@@ -108,6 +108,7 @@ public sealed class FightCanvas : Behaviour
         if (fills[i] == p.ultimateAbilityImage)
             return p.ultimate != null && p.ultimate.ultimateMeter >= UlimateAbility.FullMeter && !p.ultimate.IsUltimateGoing;
         if (p is MilliVoxlets m && (m.isMeleeAttacking || m.isUsingAOE || m.isCharged)) return false;
+        if (p is RangeVoxlets r && (r.isFireballCasting || r.isAOEUsing)) return false;
         return fills[i].fillAmount >= 1f;
     }
 

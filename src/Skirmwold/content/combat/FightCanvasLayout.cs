@@ -27,6 +27,14 @@ public static class FightCanvasLayout
         new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
     };
 
+    /// <summary>The ranged archetype's buttons, in the fighter's image order: fireball, area, ultimate.</summary>
+    public static readonly ButtonSpec[] Ranged =
+    {
+        new("Fireball", "FIREBALL", "{Strike}", KeyCode.J),
+        new("Area", "AREA", "{Area}", KeyCode.N),
+        new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
+    };
+
     /// <summary>One side's bar and what goes around it.</summary>
     public sealed class Side
     {
@@ -36,6 +44,11 @@ public static class FightCanvasLayout
     }
 
     public const string KeysLine = "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn   {Strike} strike   {Area} area   {Charge} charge   {Ultimate} ultimate   {Jump} jump";
+
+    public const string RangedKeysLine = "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn   {Strike} fireball   {Area} area   {Ultimate} ultimate   {Jump} jump";
+
+    /// <summary>The key line under the screen for an archetype's buttons.</summary>
+    public static string KeysLineFor(ButtonSpec[] buttons) => buttons == Ranged ? RangedKeysLine : KeysLine;
 
     public static FightCanvas Build(ButtonSpec[] buttons, int sortingOrder = 20)
     {
@@ -67,7 +80,7 @@ public static class FightCanvasLayout
 
         var keys = UiFactory.Text(root, "Keys", "", 24f, Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft);
         keys.color = new Color32(235, 240, 250, 220);
-        KeyHint.Attach(keys, KeysLine);
+        KeyHint.Attach(keys, KeysLineFor(buttons));
 
         var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
         panel.rectTransform.pivot = Anchors.Center;

@@ -2,7 +2,7 @@ namespace Skirmwold.Content.Combat;
 
 /// <summary>
 /// The desktop fight controls: the bound "Strike", "Area", "Charge" and "Ultimate" buttons (left click, right
-/// click, Q and R unless rebound) press the key codes the fighter reads (P strike, N area, F charge, Y ultimate),
+/// click, Q and R unless rebound) press the key codes the fighters read (P strike or J fireball, N area, F charge, Y ultimate),
 /// the same ones the fight screen's buttons send, so every way in meets in one place. A click on a widget is the
 /// widget's, not a strike. The press reaches the fighter on the next frame. Off while <see cref="active"/> says no
 /// and while the game is paused.
@@ -11,7 +11,8 @@ public sealed class FightKeys : Behaviour
 {
     public static readonly (string button, KeyCode sends)[] Map =
     {
-        ("Strike", KeyCode.P), ("Area", KeyCode.N), ("Charge", KeyCode.F), ("Ultimate", KeyCode.Y),
+        // The first ability: the melee strike (P) and the ranged fireball (J); each fighter reads only its own.
+        ("Strike", KeyCode.P), ("Strike", KeyCode.J), ("Area", KeyCode.N), ("Charge", KeyCode.F), ("Ultimate", KeyCode.Y),
     };
 
     /// <summary>Whether the keys drive a fighter now; none means always (the fight demo).</summary>

@@ -7,7 +7,7 @@ using Skirmwold.World.Map;
 namespace Skirmwold.Content.Combat;
 
 /// <summary>
-/// The fight demo: two melee Voxlets on the small arena, the camera behind side A, the fight screen and the
+/// The fight demo: two Voxlets of kinds that can fight on the small arena, the camera behind side A, the fight screen and the
 /// fight log. Side A is the player's (desktop fight controls, the cursor locked for turning) or, with bots, the
 /// computer's too. When the fight is decided the result shows; R or the restart button starts it again.
 /// </summary>
@@ -36,7 +36,7 @@ public static class FightScene
         ChunkSunLightComputer.ComputeRays(map, 0, 0);
         for (int cy = 0; cy * Chunk.SIZE_Y < FightArena.GroundHeight + FightArena.RimHeight; cy++) map.SetDirty(new Vector3i(0, cy, 0));
 
-        var canvas = FightCanvasLayout.Build(FightCanvasLayout.Melee);
+        var canvas = FightCanvasLayout.Build(ButtonsFor(setup.kindA));
         canvas.botsOnly = bots;
         var go = new GameObject("Fight");
         go.AddComponent<FightLog>();
@@ -51,6 +51,10 @@ public static class FightScene
         director.StartFight();
         return director;
     }
+
+    /// <summary>The fight screen's buttons for side A's archetype.</summary>
+    public static FightCanvasLayout.ButtonSpec[] ButtonsFor(string kind)
+        => Creatures.BodyTemplate.ArchetypeOf(kind) == Skirmwold.Creatures.TypeVoxlet.range ? FightCanvasLayout.Ranged : FightCanvasLayout.Melee;
 }
 
 /// <summary>Starts the demo's fight, rigs the camera behind side A, and restarts once the fight is decided.</summary>
@@ -72,7 +76,7 @@ public sealed class FightDirector : Behaviour
     public Camera View { get; private set; }
     public int Fights { get; private set; }
 
-    MilliVoxlets a, b;
+    Voxlets a, b;
     float startedAt;
 
     public void StartFight()
@@ -85,7 +89,7 @@ public sealed class FightDirector : Behaviour
         if (a.IsAlive()) Destroy(a.gameObject);
         if (b.IsAlive()) Destroy(b.gameObject);
         tally.Clear();
-        (a, b) = FightArena.Place(map, kinds.kindA, kinds.stageA, kinds.kindB, kinds.stageB);
+        (a, b) = FightArena.PlaceFighters(map, kinds.kindA, kinds.stageA, kinds.kindB, kinds.stageB);
         Rig(a);
         canvas.Bind(a, b, View);
         Fight = new BotFight(a, b, tally);
@@ -98,7 +102,7 @@ public sealed class FightDirector : Behaviour
     }
 
     /// <summary>The camera on a pitch pivot behind the fighter; with the keys the body turns by mouse and the pivot tilts.</summary>
-    void Rig(MilliVoxlets fighter)
+    void Rig(Voxlets fighter)
     {
         var pivot = new GameObject("CameraPivot");
         pivot.transform.SetParent(fighter.transform, false);

@@ -7,15 +7,52 @@ using Skirmwold.World.Map;
 namespace Skirmwold.Content.Combat;
 
 /// <summary>
-/// A melee Voxlet ready to fight: its body template with the walking collider and motor, the melee fighter
-/// (disabled until the fight enables it), the range sensor and its kind's area effect.
+/// A Voxlet ready to fight: its body template with the walking collider and motor, the fighter of its archetype
+/// (disabled until the fight enables it) and its kind's area effect; melee bodies get the range sensor, ranged
+/// ones the muzzle, the fireball and its hit effect.
 /// </summary>
 public static class FighterTemplate
 {
     /// <summary>Kinds whose fighter is the melee one.</summary>
     public static readonly string[] MeleeKinds = { "Bulb", "Eve", "Rat", "Frog", "Lightres" };
+    /// <summary>Kinds whose fighter is the ranged one.</summary>
+    public static readonly string[] RangedKinds = { "Bird", "Charm", "Mulch", "Duck", "Sharken" };
+    /// <summary>Every kind that can fight now, the melee ones first.</summary>
+    public static readonly string[] FightingKinds = MeleeKinds.Concat(RangedKinds).ToArray();
 
-    public static bool IsMelee(string kind) => Array.IndexOf(MeleeKinds, kind) >= 0;
+    /// <summary>A kind whose archetype has a fighter yet.</summary>
+    public static bool CanFight(string kind)
+        => VoxletKinds.IndexOf(kind) >= 0 && BodyTemplate.ArchetypeOf(kind) is TypeVoxlet.mili or TypeVoxlet.range;
+
+    /// <summary>The fighter of the kind's archetype, or none for a kind that cannot fight yet.</summary>
+    public static Voxlets Build(string kind, int stage, BlocksMap map, Vector3 position)
+    {
+        if (!CanFight(kind)) return null;
+        return BodyTemplate.ArchetypeOf(kind) == TypeVoxlet.range ? BuildRanged(kind, stage, map, position) : BuildMelee(kind, stage, map, position);
+    }
+
+    public static RangeVoxlets BuildRanged(string kind, int stage, BlocksMap map, Vector3 position)
+    {
+        var body = Walker(kind, stage, map, position);
+        body.GetComponent<Animator>().controller = RangedAnimations.Controller;
+        var so = body.GetComponent<SOVoxlet>();
+        so.AOE = AreaEffects.For(kind);
+        so.fireball = Fireballs.Ball;
+        so.fireballExplosionPS = Fireballs.Hit;
+
+        var fighter = body.AddComponent<RangeVoxlets>();
+        fighter.enabled = false;
+        fighter.map = map;
+        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        var box = body.GetComponent<BoxCollider>();
+        var muzzle = new GameObject(RangeVoxlets.MuzzleChild);
+        muzzle.transform.SetParent(body.transform, false);
+        muzzle.transform.localPosition = new Vector3(0f, box != null ? box.center.Y : 0.5f, box != null ? box.size.Z * 0.5f + 0.1f : 0.4f);
+        fighter.FireballStartPos = muzzle.transform;
+        // The fighter keeps its own distance, but its sensor tells a melee opponent when it is in reach.
+        AddSensor(fighter);
+        return fighter;
+    }
 
     public static MilliVoxlets BuildMelee(string kind, int stage, BlocksMap map, Vector3 position)
     {
@@ -27,10 +64,15 @@ public static class FighterTemplate
         fighter.enabled = false;
         fighter.map = map;
         fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
-        var sensorObject = body.transform.Find(BodyTemplate.MilliAttackChild);
+        AddSensor(fighter);
+        return fighter;
+    }
+
+    static void AddSensor(Voxlets fighter)
+    {
+        var sensorObject = fighter.transform.Find(BodyTemplate.MilliAttackChild);
         fighter.rangeSensor = sensorObject?.gameObject.AddComponent<MilliAttackCollider>();
         sensorObject?.gameObject.SetActive(false);
-        return fighter;
     }
 
     /// <summary>A body of any kind on its walking collider and motor, without a fighter.</summary>

@@ -1,0 +1,334 @@
+namespace Skirmwold.Combat;
+
+/// <summary>
+/// The ranged fighter: fireballs from a muzzle and an area effect dropped at the opponent's feet. It ignores the
+/// range sensor and switches between pursue and attack itself. Fireballs and hit effects are pooled per fighter;
+/// every reuse is given the current damage, so a ball made early in a fight never carries an old value.
+/// </summary>
+public partial class RangeVoxlets : Voxlets
+{
+    public const float FireballBaseDamage = 6.5f, AOEBaseDamage = 5f;
+    public const float maxAttackDistance = 15f, MinAttackDistance = 3f;
+    public const float AOEBaseCooldown = 15f, CooldownGrowth = 0.5f;
+    public const float StrafeRedraw = 15f;
+    public const string AOEParam = "AOE", ExplosionEvent = "Explosion", MuzzleChild = "FireballStart";
+    /// <summary>A cast whose state the animator never entered is given up after this long.</summary>
+    public const float ActionStateTimeout = 3f;
+
+    public Vector3 vector3Pursue;
+    public int EnemyMask;
+    public Transform FireballStartPos;
+    public bool isFireballCasting, isFireballCooldown;
+    public readonly List<FireBall> pool_fireballs = new(8);
+    public readonly List<GameObject> poolFireballHitsParticlesSystems = new(8);
+    public UiImage fireballAbilityCooldownImage;
+    public float fireballDamage;
+    public float aoeCooldownIncreaser;
+    public bool isAOEUsing, isAOEOnCooldown;
+    public float aoeDamage;
+    public UiImage aoeAbilityCooldownImage;
+    protected readonly int hashAOE = Animator.StringToHash(AOEParam);
+    public Vector3 positionToAOE;
+    public NONTargetAbility pooledAOE;
+
+    protected readonly int stateAttack = Animator.StringToHash(AttackParam), stateAOE = Animator.StringToHash(AOEParam);
+    readonly Action clearFireballCooldown, clearAOECooldown;
+    double strafeRedrawAt;
+    bool actionStateSeen, missingAOELogged, missingFireballLogged;
+    float actionTime;
+
+    public override int CanvasIndex => 0;
+
+    public RangeVoxlets()
+    {
+        clearFireballCooldown = () => isFireballCooldown = false;
+        clearAOECooldown = () => isAOEOnCooldown = false;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        vector3Pursue = -Vector3.UnitZ;
+        strafeRedrawAt = Now;
+        isFireballCasting = isFireballCooldown = isAOEUsing = isAOEOnCooldown = false;
+        aoeCooldownIncreaser = 0f;
+        actionStateSeen = false;
+        ClearAnimatorBools();
+        fireballDamage = InitializeAttack(FireballBaseDamage);
+        aoeDamage = InitializeAttack(AOEBaseDamage);
+        EnemyMask = 1 << OpponentLayer;
+        FireballStartPos ??= FindChild(transform, MuzzleChild);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        isFireballCasting = isAOEUsing = false;
+        // Kept for the next fight, hidden: destroying them here would allocate in the frame the fight ends.
+        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
+        foreach (var f in pool_fireballs) if (f.IsAlive()) f.DeactivateFireball();
+        foreach (var p in poolFireballHitsParticlesSystems) if (p.IsAlive()) p.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
+        pooledAOE = null;
+        foreach (var f in pool_fireballs) if (f.IsAlive()) Destroy(f.gameObject);
+        foreach (var p in poolFireballHitsParticlesSystems) if (p.IsAlive()) Destroy(p);
+        pool_fireballs.Clear();
+        poolFireballHitsParticlesSystems.Clear();
+    }
+
+    protected override void ClearAnimatorBools()
+    {
+        base.ClearAnimatorBools();
+        anim?.SetBool(hashAOE, false);
+    }
+
+    public override void SetCAN_Attack(bool can) { }
+
+    public override void SetButtons(UiImage[] abilitysCooldownImages)
+    {
+        base.SetButtons(abilitysCooldownImages);
+        fireballAbilityCooldownImage = ImageAt(abilitysCooldownImages, 0);
+        aoeAbilityCooldownImage = ImageAt(abilitysCooldownImages, 1);
+        foreach (var image in new[] { fireballAbilityCooldownImage, aoeAbilityCooldownImage })
+            if (image != null) image.fillAmount = 1f;
+    }
+
+    protected override void Tick()
+    {
+        base.Tick();
+        // The strafe side: left or right with equal chance, again every 15 s.
+        if (Reached(strafeRedrawAt))
+        {
+            vector3Pursue = GameRandom.Shared.Range(0, 2) == 0 ? -Vector3.UnitX : Vector3.UnitX;
+            strafeRedrawAt = Now + StrafeRedraw;
+        }
+    }
+
+    // ---- the fireball ----
+
+    public void StartUseFireball()
+    {
+        isFireballCasting = true;
+        BeginAction();
+        anim?.SetBool(hashAttack, true);
+    }
+
+    public float FireballCooldown => 0.35f - 0.012f * (stats?.speed ?? 0);
+
+    public void SetCooldownOnFireballCast()
+    {
+        if (isFireballCooldown || !gameObject.activeInHierarchy) return;
+        isFireballCooldown = true;
+        ICooldown(FireballCooldown, clearFireballCooldown, fireballAbilityCooldownImage);
+    }
+
+    /// <summary>Aims and fires one fireball (the cast clip's "Attack" event).</summary>
+    public void Attack()
+    {
+        var muzzle = Muzzle;
+        bool pursue = wh == WhosBot.enemy ? AimAsComputer(muzzle) : AimAsPlayer(muzzle);
+        // The shot leaves along the body's heading at the chosen pitch.
+        float pitch = Mathx.DeltaAngle(0f, muzzle.localEulerAngles.X);
+        muzzle.localRotation = Mathx.Euler(pitch, 0f, 0f);
+        GetFireballInPool_Or_InstantiateNew(muzzle.position, muzzle.rotation, fireballDamage, pursue);
+        SetCooldownOnFireballCast();
+    }
+
+    /// <summary>One shot in three is aimed again at the opponent's centre when it stands within 10°; the
+    /// computer's fireballs never home.</summary>
+    bool AimAsComputer(Transform muzzle)
+    {
+        if (enemy_transform == null || GameRandom.Shared.Range(0, 3) != 0 || !CheckAngleBetweenTransforms(enemy_transform, PlayerLockCone)) return false;
+        var before = muzzle.localRotation;
+        muzzle.LookAt(EnemyCentre);
+        if (!PitchInRange(muzzle)) muzzle.localRotation = before;
+        return false;
+    }
+
+    public const float PlayerLockCone = 10f, PlayerLockRadius = 0.2f, PitchLimit = 25f;
+
+    /// <summary>A sphere along the camera's look: an enemy it meets within 10° of the heading is locked and homed on.</summary>
+    bool AimAsPlayer(Transform muzzle)
+    {
+        var pivot = mouse_look_vertical != null ? mouse_look_vertical.transform : null;
+        if (pivot == null) return false;
+        var hits = Physics.SphereCastAll(pivot.position, PlayerLockRadius, pivot.forward, maxAttackDistance, EnemyMask);
+        foreach (var hit in hits)
+        {
+            var v = hit.collider?.GetComponentInParent<Voxlets>();
+            if (v == null || v.wh != WhosBot.enemy || !CheckAngleBetweenTransforms(v.transform, PlayerLockCone)) continue;
+            muzzle.LookAt(v.transform.position + new Vector3(0f, v.y_1_2, 0f));
+            return true;
+        }
+        muzzle.localRotation = Mathx.Euler(pivot.localEulerAngles.X, 0f, 0f);
+        return false;
+    }
+
+    public FireBall GetFireballInPool_Or_InstantiateNew(Vector3 pos, Quaternion rot, float damage, bool pursue)
+    {
+        var target = pursue ? enemy_voxlet : null;
+        foreach (var f in pool_fireballs)
+        {
+            if (!f.IsAlive() || f.gameObject.activeSelf) continue;
+            f.activateFireball(damage, map, this, pos, rot, target);
+            return f;
+        }
+        var template = scriptable_obj?.fireball;
+        var spawned = template == null ? null : Instantiate(template, pos, rot);
+        var ball = spawned?.GetComponent<FireBall>();
+        if (ball == null)
+        {
+            if (spawned != null) Destroy(spawned);
+            if (!missingFireballLogged)
+            {
+                missingFireballLogged = true;
+                Log.Warning($"RangeVoxlets on {name}: the kind has no fireball; its casts fire nothing");
+            }
+            return null;
+        }
+        ball.activateFireball(damage, map, this, pos, rot, target);
+        pool_fireballs.Add(ball);
+        return ball;
+    }
+
+    public void GetFireballHitParticleFromPool(Vector3 pos)
+    {
+        foreach (var p in poolFireballHitsParticlesSystems)
+        {
+            if (!p.IsAlive() || p.activeSelf) continue;
+            p.transform.position = pos;
+            p.SetActive(true);
+            return;
+        }
+        var template = scriptable_obj?.fireballExplosionPS;
+        if (template == null) return;
+        poolFireballHitsParticlesSystems.Add(Instantiate(template, pos, Quaternion.Identity));
+    }
+
+    // ---- the area effect ----
+
+    public void StartUseAOE()
+    {
+        isAOEUsing = true;
+        BeginAction();
+        anim?.SetBool(hashAOE, true);
+        positionToAOE = GetPositionOfEnemy();
+    }
+
+    public void CreateAOE()
+    {
+        var target = GameRandom.Shared.Range(0, 2) == 0 ? positionToAOE : GetPositionOfEnemy();
+        PlaceAOE(target);
+        SetCooldownOnAOE();
+    }
+
+    void PlaceAOE(Vector3 target)
+    {
+        if (pooledAOE.IsAlive())
+        {
+            if (!pooledAOE.gameObject.activeSelf) pooledAOE.InitializeAbility(aoeDamage, this);
+            pooledAOE.Replace_And_Reset_Ability(target);
+            return;
+        }
+        var template = scriptable_obj?.AOE;
+        var spawned = template == null ? null : Instantiate(template, target, Mathx.Euler(scriptable_obj.startRotationAOE));
+        pooledAOE = spawned?.GetComponent<NONTargetAbility>();
+        if (pooledAOE == null)
+        {
+            if (spawned != null) Destroy(spawned);
+            if (!missingAOELogged)
+            {
+                missingAOELogged = true;
+                Log.Warning($"RangeVoxlets on {name}: the kind has no area effect; its area casts hit nothing");
+            }
+            return;
+        }
+        pooledAOE.InitializeAbility(aoeDamage, this);
+    }
+
+    public float AOECooldown => AOEBaseCooldown + aoeCooldownIncreaser;
+
+    public void SetCooldownOnAOE()
+    {
+        if (isAOEOnCooldown || !gameObject.activeInHierarchy) return;
+        isAOEOnCooldown = true;
+        ICooldown(AOECooldown, clearAOECooldown, aoeAbilityCooldownImage);
+        aoeCooldownIncreaser += CooldownGrowth;
+    }
+
+    // ---- events, interruptions, reset ----
+
+    public override void AnimationEvent(string animationEvent)
+    {
+        switch (animationEvent)
+        {
+            case AttackParam: if (isFireballCasting) Attack(); break;
+            case ExplosionEvent: if (isAOEUsing) CreateAOE(); break;
+            case UltimateParam: if (IsUsingUltimate()) ultimate.UseUltimateAbility(); break;
+        }
+    }
+
+    public override void AnimationEndEvent(string animationEvent)
+    {
+        switch (animationEvent)
+        {
+            case AttackParam: EndFireballCast(); break;
+            case ExplosionEvent: EndAOE(); break;
+            case UltimateParam: ultimate?.EndOfUltimateCast(true); break;
+        }
+    }
+
+    void EndFireballCast()
+    {
+        anim?.SetBool(hashAttack, false);
+        isFireballCasting = false;
+    }
+
+    void EndAOE()
+    {
+        anim?.SetBool(hashAOE, false);
+        isAOEUsing = false;
+    }
+
+    public override void ActionOnStanCast()
+    {
+        base.ActionOnStanCast();
+        EndFireballCast();
+        EndAOE();
+    }
+
+    public override void ResetBattle()
+    {
+        base.ResetBattle();
+        EndFireballCast();
+        EndAOE();
+    }
+
+    void BeginAction()
+    {
+        actionStateSeen = false;
+        actionTime = 0f;
+    }
+
+    /// <summary>Ends a cast whose clip is over without its end event, so the fighter cannot freeze in it.</summary>
+    void WatchActionState()
+    {
+        if (!isFireballCasting && !isAOEUsing) return;
+        int want = isFireballCasting ? stateAttack : stateAOE;
+        int now = anim != null ? anim.GetCurrentAnimatorStateInfo(0).nameHash : 0;
+        actionTime += Time.deltaTime;
+        if (now == want) { actionStateSeen = true; return; }
+        if (actionStateSeen || actionTime > ActionStateTimeout)
+        {
+            if (isFireballCasting) EndFireballCast();
+            else EndAOE();
+        }
+    }
+
+    protected bool AnimatorInAttackState => anim != null && anim.GetCurrentAnimatorStateInfo(0).nameHash == stateAttack;
+}
