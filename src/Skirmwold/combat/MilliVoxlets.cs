@@ -23,7 +23,6 @@ public partial class MilliVoxlets : Voxlets
     public float damageFromMeleeAttack;
     public bool isMeleeAttackOnCooldown;
     public float damageFromAOE;
-    public NONTargetAbility pooledAOE;
     public bool isUsingAOE;
     public float AOECooldownIncreaser;
     public bool isAOEOnCooldown;
@@ -45,7 +44,6 @@ public partial class MilliVoxlets : Voxlets
     readonly Action clearStrikeCooldown, clearAOECooldown, clearChargeCooldown;
     bool actionStateSeen;
     float actionTime;
-    bool missingAOELogged;
 
     public MilliVoxlets()
     {
@@ -154,36 +152,12 @@ public partial class MilliVoxlets : Voxlets
     public void CreateAOE()
     {
         var target = GameRandom.Shared.Range(0, 2) == 0 ? positionToAOE : GetPositionOfEnemy();
-        PlaceAOE(target);
+        PlaceAOE(target, damageFromAOE);
         SetCooldownOnAOE();
     }
 
-    public void CreateAOEToFrogUltimate() => PlaceAOE(GetPositionOfEnemy());
+    public void CreateAOEToFrogUltimate() => PlaceAOE(GetPositionOfEnemy(), damageFromAOE);
 
-    void PlaceAOE(Vector3 target)
-    {
-        if (pooledAOE.IsAlive())
-        {
-            // Hidden since an earlier fight (or its last freeze): the damage may have grown since.
-            if (!pooledAOE.gameObject.activeSelf) pooledAOE.InitializeAbility(damageFromAOE, this);
-            pooledAOE.Replace_And_Reset_Ability(target);
-            return;
-        }
-        var template = scriptable_obj?.AOE;
-        var spawned = template == null ? null : Instantiate(template, target, Mathx.Euler(scriptable_obj.startRotationAOE));
-        pooledAOE = spawned?.GetComponent<NONTargetAbility>();
-        if (pooledAOE == null)
-        {
-            if (spawned != null) Destroy(spawned);
-            if (!missingAOELogged)
-            {
-                missingAOELogged = true;
-                Log.Warning($"MilliVoxlets on {name}: the kind has no area effect; its area casts hit nothing");
-            }
-            return;
-        }
-        pooledAOE.InitializeAbility(damageFromAOE, this);
-    }
 
     public float AOECooldown => AOEBaseCooldown + AOECooldownIncreaser;
 

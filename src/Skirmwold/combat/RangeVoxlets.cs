@@ -29,12 +29,11 @@ public partial class RangeVoxlets : Voxlets
     public UiImage aoeAbilityCooldownImage;
     protected readonly int hashAOE = Animator.StringToHash(AOEParam);
     public Vector3 positionToAOE;
-    public NONTargetAbility pooledAOE;
 
     protected readonly int stateAttack = Animator.StringToHash(AttackParam), stateAOE = Animator.StringToHash(AOEParam);
     readonly Action clearFireballCooldown, clearAOECooldown;
     double strafeRedrawAt;
-    bool actionStateSeen, missingAOELogged, missingFireballLogged;
+    bool actionStateSeen, missingFireballLogged;
     float actionTime;
 
     public override int CanvasIndex => 0;
@@ -223,33 +222,10 @@ public partial class RangeVoxlets : Voxlets
     public void CreateAOE()
     {
         var target = GameRandom.Shared.Range(0, 2) == 0 ? positionToAOE : GetPositionOfEnemy();
-        PlaceAOE(target);
+        PlaceAOE(target, aoeDamage);
         SetCooldownOnAOE();
     }
 
-    void PlaceAOE(Vector3 target)
-    {
-        if (pooledAOE.IsAlive())
-        {
-            if (!pooledAOE.gameObject.activeSelf) pooledAOE.InitializeAbility(aoeDamage, this);
-            pooledAOE.Replace_And_Reset_Ability(target);
-            return;
-        }
-        var template = scriptable_obj?.AOE;
-        var spawned = template == null ? null : Instantiate(template, target, Mathx.Euler(scriptable_obj.startRotationAOE));
-        pooledAOE = spawned?.GetComponent<NONTargetAbility>();
-        if (pooledAOE == null)
-        {
-            if (spawned != null) Destroy(spawned);
-            if (!missingAOELogged)
-            {
-                missingAOELogged = true;
-                Log.Warning($"RangeVoxlets on {name}: the kind has no area effect; its area casts hit nothing");
-            }
-            return;
-        }
-        pooledAOE.InitializeAbility(aoeDamage, this);
-    }
 
     public float AOECooldown => AOEBaseCooldown + aoeCooldownIncreaser;
 
