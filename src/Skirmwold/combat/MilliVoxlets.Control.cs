@@ -9,23 +9,11 @@ public partial class MilliVoxlets
     bool InAction => isMeleeAttacking || isUsingAOE || isCharged || IsUsingUltimate();
     bool Grounded => motor != null && motor.IsGrounded();
 
-    protected internal override void Update()
+    protected override void EndActions()
     {
-        WatchActionState();
-        if (!lose && !stop_fight)
-        {
-            if (wh == WhosBot.enemy || botControlled) ComputerVoxletControl();
-            else PlayerVoxletControl();
-            return;
-        }
-        // The fight is decided: stand still, nothing half done.
-        if (IsUsingUltimate()) ultimate.InterruptUltimate();
-        if (ultimate != null && ultimate.IsUltimateGoing) ultimate.StopUltimateAbility(false);
         EndStrike();
         EndAOE();
         StopCharge();
-        Move(Vector3.Zero);
-        if (motor != null) motor.apply_jumping_inMotor = false;
     }
 
     void InterruptCast()

@@ -276,7 +276,7 @@ public partial class MilliVoxlets : Voxlets
     }
 
     /// <summary>Ends a strike or area cast whose clip is over without its end event.</summary>
-    void WatchActionState()
+    protected override void WatchActionState()
     {
         if (!isMeleeAttacking && !isUsingAOE) return;
         int want = isMeleeAttacking ? stateAttack : stateAOE;

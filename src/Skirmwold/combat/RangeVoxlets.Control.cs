@@ -54,22 +54,10 @@ public partial class RangeVoxlets
         return d;
     }
 
-    protected internal override void Update()
+    protected override void EndActions()
     {
-        WatchActionState();
-        if (!lose && !stop_fight)
-        {
-            if (wh == WhosBot.enemy || botControlled) ComputerVoxletControl();
-            else PlayerVoxletControl();
-            return;
-        }
-        // The fight is decided: stand still, nothing half done.
-        if (IsUsingUltimate()) ultimate.InterruptUltimate();
-        if (ultimate != null && ultimate.IsUltimateGoing) ultimate.StopUltimateAbility(false);
         EndFireballCast();
         EndAOE();
-        Move(Vector3.Zero);
-        SetJumping(false);
     }
 
     void SetJumping(bool allowed)

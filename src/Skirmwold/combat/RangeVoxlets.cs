@@ -292,7 +292,7 @@ public partial class RangeVoxlets : Voxlets
     }
 
     /// <summary>Ends a cast whose clip is over without its end event, so the fighter cannot freeze in it.</summary>
-    void WatchActionState()
+    protected override void WatchActionState()
     {
         if (!isFireballCasting && !isAOEUsing) return;
         int want = isFireballCasting ? stateAttack : stateAOE;

@@ -253,6 +253,30 @@ public abstract partial class Voxlets : Behaviour
     public virtual void PlayerVoxletControl() { }
     public virtual void ComputerVoxletControl() { }
 
+    /// <summary>Each frame: the archetype watches its action states, then its side is steered while the fight is
+    /// undecided; once it is decided the fighter stands still with nothing half done.</summary>
+    protected internal override void Update()
+    {
+        WatchActionState();
+        if (!lose && !stop_fight)
+        {
+            if (wh == WhosBot.enemy || botControlled) ComputerVoxletControl();
+            else PlayerVoxletControl();
+            return;
+        }
+        if (IsUsingUltimate()) ultimate.InterruptUltimate();
+        if (ultimate != null && ultimate.IsUltimateGoing) ultimate.StopUltimateAbility(false);
+        EndActions();
+        Move(Vector3.Zero);
+        if (motor != null) motor.apply_jumping_inMotor = false;
+    }
+
+    /// <summary>Clears the action flags the animator has left behind (a missing end event frees them too).</summary>
+    protected virtual void WatchActionState() { }
+
+    /// <summary>Ends every action of the archetype still running, once the fight is decided.</summary>
+    protected virtual void EndActions() { }
+
     /// <summary>Which fight screen shows this fighter's controls (ranged 0, medium 1, melee 2, bomber 3, monk 4); none below 0.</summary>
     public virtual int CanvasIndex => -1;
 
