@@ -227,7 +227,7 @@ public partial class MilliVoxlets : Voxlets
         {
             case AttackParam: if (isMeleeAttacking) Attack(true); break;
             case AOEParam: if (isUsingAOE) CreateAOE(); break;
-            case UltimateParam: if (IsUsingUltimate()) ultimate.UseUltimateAbility(); break;
+            default: base.AnimationEvent(animationEvent); break;
         }
     }
 
@@ -237,7 +237,7 @@ public partial class MilliVoxlets : Voxlets
         {
             case AttackParam: EndStrike(); break;
             case AOEParam: EndAOE(); break;
-            case UltimateParam: ultimate?.EndOfUltimateCast(true); break;
+            default: base.AnimationEndEvent(animationEvent); break;
         }
     }
 

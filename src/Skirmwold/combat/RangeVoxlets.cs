@@ -245,7 +245,7 @@ public partial class RangeVoxlets : Voxlets
         {
             case AttackParam: if (isFireballCasting) Attack(); break;
             case ExplosionEvent: if (isAOEUsing) CreateAOE(); break;
-            case UltimateParam: if (IsUsingUltimate()) ultimate.UseUltimateAbility(); break;
+            default: base.AnimationEvent(animationEvent); break;
         }
     }
 
@@ -255,7 +255,7 @@ public partial class RangeVoxlets : Voxlets
         {
             case AttackParam: EndFireballCast(); break;
             case ExplosionEvent: EndAOE(); break;
-            case UltimateParam: ultimate?.EndOfUltimateCast(true); break;
+            default: base.AnimationEndEvent(animationEvent); break;
         }
     }
 

@@ -196,6 +196,8 @@ public abstract partial class Voxlets : Behaviour
         else
         {
             // A final-stage body without an ultimate of its own fights as a lower stage does.
+            if (stats != null && stats.evolve_generation == VoxletInfo.FinalStage)
+                Log.Info($"Voxlets on {name}: final stage without an ultimate; its bar and button stay hidden");
             ultimate = null;
             if (bar != null) bar.showSubBar = false;
             if (wh == WhosBot.player) ShowUltimateButton(false);
@@ -245,10 +247,18 @@ public abstract partial class Voxlets : Behaviour
     public Transform GetCamStartPos() => mouse_look_vertical?.transform;
     public bool Is_Visible() => wh == WhosBot.enemy && visible != null && visible.visible;
 
-    /// <summary>Animation events: the hit frame of an action clip.</summary>
-    public virtual void AnimationEvent(string animationEvent) { }
-    /// <summary>Animation events: the end of an action clip.</summary>
-    public virtual void AnimationEndEvent(string animationEvent) { }
+    /// <summary>Animation events: the hit frame of an action clip. The base takes the ultimate's release;
+    /// archetypes take their own actions and pass the rest here.</summary>
+    public virtual void AnimationEvent(string animationEvent)
+    {
+        if (animationEvent == UltimateParam) ReleaseUltimate();
+    }
+
+    /// <summary>Animation events: the end of an action clip (the base takes the ultimate cast's end).</summary>
+    public virtual void AnimationEndEvent(string animationEvent)
+    {
+        if (animationEvent == UltimateParam) EndUltimateCast();
+    }
 
     public virtual void PlayerVoxletControl() { }
     public virtual void ComputerVoxletControl() { }
@@ -257,6 +267,7 @@ public abstract partial class Voxlets : Behaviour
     /// undecided; once it is decided the fighter stands still with nothing half done.</summary>
     protected internal override void Update()
     {
+        WatchUltimateCast();
         WatchActionState();
         if (!lose && !stop_fight)
         {

@@ -48,6 +48,24 @@ public static class FighterMoves
         return new Walking(sIdle, sWalk, sJump, sStan);
     }
 
+    public const float UltimateLength = 1.2f, UltimateRelease = 0.55f;
+
+    /// <summary>The ultimate's cast state "Ultimate": its clip raises the release event and then the end event.
+    /// A looping clip (a cast held while its effect goes) leaves when the bool is cleared, others at their end.</summary>
+    public static AnimatorState AddUltimateCast(AnimatorLayer layer, Walking w, AnimationClip clip = null)
+    {
+        clip ??= new AnimationClip("ultimate", UltimateLength)
+            .Motion(PoseKind.Squash, "Body", Vector3.UnitY, 0.16f, 0.45f)
+            .Motion(PoseKind.Swing, "Head", Vector3.UnitX, -20f, 0.5f)
+            .Event(UltimateRelease, HitEvent, Voxlets.UltimateParam)
+            .Event(UltimateLength, EndEvent, Voxlets.UltimateParam);
+        var cast = layer.AddState(Voxlets.UltimateParam, clip);
+        foreach (var from in w.ActionSources) from.AddTransition(cast).If(VoxletAnimations.Ultimate);
+        if (clip.loop) cast.AddTransition(w.idle).IfNot(VoxletAnimations.Ultimate).Fade(0.15f);
+        else cast.AddTransition(w.idle).AtExitTime();
+        return cast;
+    }
+
     /// <summary>Between idle, walk and jump, after the archetype's own transitions.</summary>
     public static void FinishWalking(Walking w)
     {

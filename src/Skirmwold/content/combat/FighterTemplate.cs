@@ -51,6 +51,7 @@ public static class FighterTemplate
         fighter.FireballStartPos = muzzle.transform;
         // The fighter keeps its own distance, but its sensor tells a melee opponent when it is in reach.
         AddSensor(fighter);
+        UltimateRoster.AddTo(body, kind, stage);
         return fighter;
     }
 
@@ -65,6 +66,7 @@ public static class FighterTemplate
         fighter.map = map;
         fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
         AddSensor(fighter);
+        UltimateRoster.AddTo(body, kind, stage);
         return fighter;
     }
 

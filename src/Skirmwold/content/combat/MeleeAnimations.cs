@@ -12,13 +12,19 @@ public static class MeleeAnimations
 {
     public const float AttackLength = 0.5f, AttackHit = 0.25f, AOELength = 0.9f, AOEHit = 0.5f, ChargeLoop = 0.4f;
 
-    static AnimatorController shared;
+    public const float ClawLoop = 0.5f, ClawHit = 0.25f;
 
-    public static AnimatorController Controller => shared ??= Make();
+    static AnimatorController shared, withClaws;
 
-    static AnimatorController Make()
+    public static AnimatorController Controller => shared ??= Make(false);
+
+    /// <summary>The melee controller with a second layer of claw attacks, weight 0 until the claw ultimate
+    /// raises it; each claw raises "AttackAnim".</summary>
+    public static AnimatorController ClawController => withClaws ??= Make(true);
+
+    static AnimatorController Make(bool claws)
     {
-        var c = FighterMoves.Controller("melee fighter", MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
+        var c = FighterMoves.Controller(claws ? "melee fighter with claws" : "melee fighter", MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
         var attack = new AnimationClip("attack", AttackLength)
@@ -45,7 +51,16 @@ public static class MeleeAnimations
         sAttack.AddTransition(w.idle).AtExitTime();
         sAOE.AddTransition(w.idle).AtExitTime();
         sCharge.AddTransition(w.idle).IfNot(MilliVoxlets.ChargeParam).Fade(0.1f);
+        FighterMoves.AddUltimateCast(layer, w);
         FighterMoves.FinishWalking(w);
+        if (claws)
+        {
+            var clawLayer = c.AddLayer("Claws");
+            var clawClip = new AnimationClip("claws", ClawLoop, loop: true)
+                .Motion(PoseKind.Swing, "Head", Vector3.UnitY, 25f, 1f)
+                .Event(ClawHit, nameof(Skirmwold.Combat.Ultimates.BulbaUltimate.AttackAnim));
+            clawLayer.AddState("Claws", clawClip);
+        }
         return c;
     }
 }

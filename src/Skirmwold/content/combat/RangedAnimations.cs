@@ -41,6 +41,7 @@ public static class RangedAnimations
         }
         sCast.AddTransition(w.idle).AtExitTime();
         sArea.AddTransition(w.idle).AtExitTime();
+        FighterMoves.AddUltimateCast(layer, w);
         FighterMoves.FinishWalking(w);
         return c;
     }

@@ -1,0 +1,64 @@
+using Skirmwold.Combat;
+using Skirmwold.Combat.Ultimates;
+using Skirmwold.Creatures;
+
+namespace Skirmwold.Content.Combat;
+
+/// <summary>
+/// Which ultimate each kind casts, and the authored values of each: <see cref="AddTo"/> puts the kind's ultimate
+/// on a final-stage body beside its fighter. A kind with no ultimate built yet fights without one.
+/// </summary>
+public static class UltimateRoster
+{
+    /// <summary>Every kind's ultimate class, in catalogue order.</summary>
+    public static readonly (string kind, string ultimate)[] Classes =
+    {
+        ("Bird", "BirdUltimate"), ("Charm", "CharmUltimate"), ("Mulch", "GengarUltimate"), ("Bat", "BatUltimate"),
+        ("Mew", "UltimateMew"), ("Waterboy", "WaterboyUltimate"), ("Bulb", "BulbaUltimate"), ("Eve", "EveUltimate"),
+        ("Rat", "RatUltimate"), ("Squirtfire", "SquirtfireUltimate"), ("Horsea", "HorseaUltimate"),
+        ("Treck", "TreckUltimate"), ("Duck", "DuckUltimate"), ("Pin", "PinUltimate"), ("Frog", "FrogUltimate"),
+        ("Chiko", "ChikoUltimate"), ("Monkey", "MonkeyUltimate"), ("Bunny", "BunnyUltimate"),
+        ("Dynophy", "DynophyUltimate"), ("Chameleon", "ChameleonUltimate"), ("Volkano", "VolkanoUltimate"),
+        ("Tulip", "TulipUltimate"), ("Lightres", "LightresUltimate"), ("Sharken", "SharkenUltimate"),
+        ("Umbreon", "UmbreonUltimate"),
+    };
+
+    // Kind → adds its ultimate with the values an editor would have set.
+    static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
+    {
+        ["Bulb"] = Bulba,
+    };
+
+    static UlimateAbility Bulba(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MeleeAnimations.ClawController;
+        var u = body.AddComponent<BulbaUltimate>();
+        u.duration = 6f;
+        u.damage = 4f;
+        u.ClawsParticleSystem = UltimateEffects.Claws(body.transform);
+        return u;
+    }
+
+    static readonly HashSet<string> missingLogged = new();
+
+    /// <summary>Whether the kind's ultimate is built.</summary>
+    public static bool Has(string kind) => kind != null && builders.ContainsKey(kind);
+
+    /// <summary>The kind's ultimate class name, or null for a name not in the catalogue.</summary>
+    public static string ClassOf(string kind)
+    {
+        foreach (var (k, u) in Classes) if (k == kind) return u;
+        return null;
+    }
+
+    /// <summary>Adds the kind's ultimate to a final-stage (or legendary) body; none below, none for a kind
+    /// whose ultimate is not built (logged once per kind).</summary>
+    public static UlimateAbility AddTo(GameObject body, string kind, int stage)
+    {
+        if (body == null || stage < VoxletInfo.FinalStage && !VoxletInfo.IsVoxletLegendary(kind)) return null;
+        if (builders.TryGetValue(kind ?? "", out var build)) return build(body);
+        lock (missingLogged)
+            if (missingLogged.Add(kind ?? "")) Log.Info($"UltimateRoster: no ultimate for kind '{kind}'; it fights without one");
+        return null;
+    }
+}
