@@ -37,8 +37,8 @@ public static class EncounterSetup
         figure.SetActive(false);
         trainer.full_telo = figure;
         trainer.dressInSkin = skin => TrainerFigure.ApplySkin(figure, skin);
-        FightScreen(trainer, PlayerTrainerScript.MeleeCanvas, FightCanvasLayout.Melee);
-        FightScreen(trainer, PlayerTrainerScript.RangedCanvas, FightCanvasLayout.Ranged);
+        for (int index = 0; index < trainer.canvas_battles.Length; index++)
+            if (FightCanvasLayout.ForCanvas(index) is { } buttons) FightScreen(trainer, index, buttons);
         Catching(trainer, controller);
 
         controller.map = map;

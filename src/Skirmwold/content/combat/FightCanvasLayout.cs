@@ -43,12 +43,35 @@ public static class FightCanvasLayout
         public Text name, status;
     }
 
-    public const string KeysLine = "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn   {Strike} strike   {Area} area   {Charge} charge   {Ultimate} ultimate   {Jump} jump";
+    /// <summary>The buttons of each archetype's fight screen, by canvas index (ranged 0, medium 1, melee 2, bomber 3,
+    /// monk 4); none for an archetype without a fighter yet.</summary>
+    public static ButtonSpec[] ForCanvas(int canvasIndex) => canvasIndex switch
+    {
+        0 => Ranged,
+        2 => Melee,
+        _ => null,
+    };
 
-    public const string RangedKeysLine = "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn   {Strike} fireball   {Area} area   {Ultimate} ultimate   {Jump} jump";
+    /// <summary>The buttons for a kind's archetype (melee for a kind that cannot fight).</summary>
+    public static ButtonSpec[] ForKind(string kind) => ForCanvas(CanvasOf(Creatures.BodyTemplate.ArchetypeOf(kind))) ?? Melee;
 
-    /// <summary>The key line under the screen for an archetype's buttons.</summary>
-    public static string KeysLineFor(ButtonSpec[] buttons) => buttons == Ranged ? RangedKeysLine : KeysLine;
+    /// <summary>The fight screen index of an archetype: the badge order.</summary>
+    public static int CanvasOf(Skirmwold.Creatures.TypeVoxlet type) => type switch
+    {
+        Skirmwold.Creatures.TypeVoxlet.range => 0,
+        Skirmwold.Creatures.TypeVoxlet.medium => 1,
+        Skirmwold.Creatures.TypeVoxlet.mili => 2,
+        Skirmwold.Creatures.TypeVoxlet.bomber => 3,
+        _ => 4,
+    };
+
+    /// <summary>The key line under the screen: moving, turning, then each button's key and what it does.</summary>
+    public static string KeysLineFor(ButtonSpec[] buttons)
+    {
+        var sb = new System.Text.StringBuilder("{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn");
+        foreach (var b in buttons) sb.Append("   ").Append(b.keyLabel).Append(' ').Append(b.label.ToLowerInvariant());
+        return sb.Append("   {Jump} jump").ToString();
+    }
 
     public static FightCanvas Build(ButtonSpec[] buttons, int sortingOrder = 20)
     {

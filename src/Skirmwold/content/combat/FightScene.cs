@@ -53,8 +53,7 @@ public static class FightScene
     }
 
     /// <summary>The fight screen's buttons for side A's archetype.</summary>
-    public static FightCanvasLayout.ButtonSpec[] ButtonsFor(string kind)
-        => Creatures.BodyTemplate.ArchetypeOf(kind) == Skirmwold.Creatures.TypeVoxlet.range ? FightCanvasLayout.Ranged : FightCanvasLayout.Melee;
+    public static FightCanvasLayout.ButtonSpec[] ButtonsFor(string kind) => FightCanvasLayout.ForKind(kind);
 }
 
 /// <summary>Starts the demo's fight, rigs the camera behind side A, and restarts once the fight is decided.</summary>
