@@ -56,7 +56,9 @@ public static class EncounterSetup
         var canvas = screen.GetComponent<Canvas>();
         canvas.enabled = false;
         var log = screen.gameObject.AddComponent<FightLog>();
-        screen.gameObject.AddComponent<FightKeys>().active = () => PlayerTrainerScript.fightIsGoing && canvas.enabled;
+        var keys = screen.gameObject.AddComponent<FightKeys>();
+        keys.buttons = buttons;
+        keys.active = () => PlayerTrainerScript.fightIsGoing && canvas.enabled;
         trainer.canvas_battles[index] = canvas;
         trainer.pbps[index] = screen.enemy.bar;
         trainer.playerBars[index] = screen.player.bar;

@@ -1,34 +1,36 @@
 namespace Skirmwold.Content.Combat;
 
 /// <summary>
-/// The desktop fight controls: the bound "Strike", "Area", "Charge" and "Ultimate" buttons (left click, right
-/// click, Q and R unless rebound) press the key codes the fighters read (P strike or J fireball, N area, F charge, Y ultimate),
-/// the same ones the fight screen's buttons send, so every way in meets in one place. A click on a widget is the
-/// widget's, not a strike. The press reaches the fighter on the next frame. Off while <see cref="active"/> says no
-/// and while the game is paused.
+/// The desktop fight controls: each of the fight screen's buttons names a bound button ("Strike", "Area",
+/// "Charge", "Ultimate": left click, right click, Q and R unless rebound) and the key code the fighter reads
+/// (e.g. P strike or J fireball, N area, F charge, Y ultimate), the same one its touch button sends, so every way
+/// in meets in one place. A click on a widget is the widget's, not a strike. The press reaches the fighter on the
+/// next frame. Off while <see cref="active"/> says no and while the game is paused.
 /// </summary>
 public sealed class FightKeys : Behaviour
 {
-    public static readonly (string button, KeyCode sends)[] Map =
-    {
-        // The first ability: the melee strike (P) and the ranged fireball (J); each fighter reads only its own.
-        ("Strike", KeyCode.P), ("Strike", KeyCode.J), ("Area", KeyCode.N), ("Charge", KeyCode.F), ("Ultimate", KeyCode.Y),
-    };
+    /// <summary>The screen's buttons this drives; the melee ones unless set.</summary>
+    public FightCanvasLayout.ButtonSpec[] buttons = FightCanvasLayout.Melee;
 
     /// <summary>Whether the keys drive a fighter now; none means always (the fight demo).</summary>
     public Func<bool> active;
 
     protected internal override void Update()
     {
-        if (Input.heldByPause || active != null && !active()) return;
+        if (Input.heldByPause || active != null && !active() || buttons == null) return;
         var input = GameHost.Current.Input;
         bool overUi = GameHost.Current.Ui.PointerOverUi;
-        for (int i = 0; i < Map.Length; i++)
+        for (int i = 0; i < buttons.Length; i++)
         {
-            var (button, sends) = Map[i];
-            if (input.GetButtonDown(button) && !(overUi && BoundToMouse(input, button))) input.PressVirtualKey(sends);
+            string bound = BoundButton(buttons[i]);
+            if (bound == null || !input.bindings.buttons.ContainsKey(bound)) continue;
+            if (input.GetButtonDown(bound) && !(overUi && BoundToMouse(input, bound))) input.PressVirtualKey(buttons[i].sends);
         }
     }
+
+    /// <summary>The bound button a screen button answers to: its key label's name ("{Strike}" → "Strike").</summary>
+    public static string BoundButton(FightCanvasLayout.ButtonSpec b)
+        => b.keyLabel is { Length: > 2 } l && l[0] == '{' && l[^1] == '}' ? l[1..^1] : null;
 
     static bool BoundToMouse(InputState input, string button)
     {

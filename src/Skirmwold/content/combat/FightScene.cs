@@ -41,6 +41,7 @@ public static class FightScene
         var go = new GameObject("Fight");
         go.AddComponent<FightLog>();
         var keys = go.AddComponent<FightKeys>();
+        keys.buttons = ButtonsFor(setup.kindA);
         keys.enabled = !bots;
         var director = go.AddComponent<FightDirector>();
         director.map = map;
