@@ -17,18 +17,30 @@ public static class FighterTemplate
     public static readonly string[] MeleeKinds = { "Bulb", "Eve", "Rat", "Frog", "Lightres" };
     /// <summary>Kinds whose fighter is the ranged one.</summary>
     public static readonly string[] RangedKinds = { "Bird", "Charm", "Mulch", "Duck", "Sharken" };
-    /// <summary>Every kind that can fight now, the melee ones first.</summary>
-    public static readonly string[] FightingKinds = MeleeKinds.Concat(RangedKinds).ToArray();
+    /// <summary>Every kind that can fight now, in catalogue order.</summary>
+    public static readonly string[] FightingKinds = VoxletKinds.Names.Where(CanFight).ToArray();
 
     /// <summary>A kind whose archetype has a fighter yet.</summary>
     public static bool CanFight(string kind)
-        => VoxletKinds.IndexOf(kind) >= 0 && BodyTemplate.ArchetypeOf(kind) is TypeVoxlet.mili or TypeVoxlet.range;
+        => VoxletKinds.IndexOf(kind) >= 0 && HasFighter(BodyTemplate.ArchetypeOf(kind));
+
+    /// <summary>The archetypes with a fighter.</summary>
+    public static bool HasFighter(TypeVoxlet type) => type switch
+    {
+        TypeVoxlet.mili => true,
+        TypeVoxlet.range => true,
+        _ => false,
+    };
 
     /// <summary>The fighter of the kind's archetype, or none for a kind that cannot fight yet.</summary>
     public static Voxlets Build(string kind, int stage, BlocksMap map, Vector3 position)
     {
         if (!CanFight(kind)) return null;
-        return BodyTemplate.ArchetypeOf(kind) == TypeVoxlet.range ? BuildRanged(kind, stage, map, position) : BuildMelee(kind, stage, map, position);
+        return BodyTemplate.ArchetypeOf(kind) switch
+        {
+            TypeVoxlet.range => BuildRanged(kind, stage, map, position),
+            _ => BuildMelee(kind, stage, map, position),
+        };
     }
 
     public static RangeVoxlets BuildRanged(string kind, int stage, BlocksMap map, Vector3 position)
