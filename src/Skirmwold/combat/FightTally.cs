@@ -1,6 +1,6 @@
 namespace Skirmwold.Combat;
 
-/// <summary>Counts of one fight per side (0 the player's, 1 the enemy's): damage taken by source, stuns, knock-backs, slows and charges made.</summary>
+/// <summary>Counts of one fight per side (0 the player's, 1 the enemy's): damage taken by source, stuns, knock-backs, slows, charges made and ultimates released.</summary>
 public sealed class FightTally
 {
     public const int SourceCount = 7;
@@ -9,6 +9,10 @@ public sealed class FightTally
     public readonly int[] knockBacks = new int[2];
     public readonly int[] slows = new int[2];
     public readonly int[] charges = new int[2];
+    public readonly int[] ultimateCasts = new int[2];
+
+    /// <summary>A side released its ultimate's effect (once per cast).</summary>
+    public void UltimateCast(int side) => ultimateCasts[side]++;
 
     public void Clear()
     {
@@ -17,5 +21,6 @@ public sealed class FightTally
         Array.Clear(knockBacks);
         Array.Clear(slows);
         Array.Clear(charges);
+        Array.Clear(ultimateCasts);
     }
 }

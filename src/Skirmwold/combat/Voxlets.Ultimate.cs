@@ -57,6 +57,7 @@ public abstract partial class Voxlets
     {
         if (!IsUsingUltimate() || ultimateReleased) return;
         ultimateReleased = true;
+        tally?.UltimateCast((int)wh);
         ultimate.UseUltimateAbility();
     }
 

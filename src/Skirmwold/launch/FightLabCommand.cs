@@ -3,6 +3,8 @@ using System.Text;
 using Skirmwold.Combat;
 using Skirmwold.Content.Combat;
 using Skirmwold.Content.Creatures;
+using Skirmwold.Creatures;
+using Skirmwold.World.Map;
 
 namespace Skirmwold.Launch;
 
@@ -23,6 +25,8 @@ public static class FightLabCommand
     {
         public int runs, winsA, winsB, timeOuts;
         public double totalLength, longest;
+        /// <summary>Each side's ultimate class, or none.</summary>
+        public string ultimateA, ultimateB;
         public readonly FightTally totals = new();
     }
 
@@ -74,25 +78,51 @@ public static class FightLabCommand
     public static Result Simulate(string kindA, int stageA, string kindB, int stageB, int runs, int seed)
     {
         var r = new Result { runs = runs };
-        using var host = new GameHost(new HeadlessBackend());
-        KeyValueStore.Current = KeyValueStore.InMemory();
-        var map = FightArena.Build();
-        var tally = new FightTally();
+        using var arena = new Arena();
         for (int run = 0; run < runs; run++)
+            arena.Fight(kindA, stageA, kindB, stageB, unchecked(seed * 7919 + run), r);
+        return r;
+    }
+
+    /// <summary>One headless host and arena on which fights run one after another.</summary>
+    public sealed class Arena : IDisposable
+    {
+        readonly GameHost host = new(new HeadlessBackend());
+        readonly BlocksMap map;
+        readonly FightTally tally = new();
+
+        public Arena()
         {
-            GameRandom.SeedShared(unchecked(seed * 7919 + run));
+            KeyValueStore.Current = KeyValueStore.InMemory();
+            map = FightArena.Build();
+        }
+
+        /// <summary>One whole fight summed into r: 0 when side A won, 1 when B did, -1 at the time cap. With
+        /// equalStats both records get those stat points instead of their stage's drawn minimum.</summary>
+        public int Fight(string kindA, int stageA, string kindB, int stageB, int seed, Result r, (int attack, int health, int speed)? equalStats = null)
+        {
+            GameRandom.SeedShared(seed);
             tally.Clear();
             var (a, b) = FightArena.PlaceFighters(map, kindA, stageA, kindB, stageB);
+            if (equalStats is var (attack, health, speed))
+            {
+                a.stats = new VoxletInfo(attack, health, speed, stageA, kindA);
+                b.stats = new VoxletInfo(attack, health, speed, stageB, kindB);
+            }
             var fight = new BotFight(a, b, tally);
             fight.Begin();
+            r.ultimateA ??= UltimateName(a);
+            r.ultimateB ??= UltimateName(b);
             float t = 0f;
             while (!fight.Ended && fight.Loser == null && t < TimeCap) { host.Frame(Step); t += Step; }
             float ending = 0f;
             while (!fight.Ended && fight.Loser != null && ending < EndingCap) { host.Frame(Step); ending += Step; }
+            int won = -1;
             if (fight.Loser == null) { r.timeOuts++; fight.TimeOut(); }
             else
             {
-                if (fight.Winner == a) r.winsA++; else r.winsB++;
+                won = fight.Winner == a ? 0 : 1;
+                if (won == 0) r.winsA++; else r.winsB++;
                 r.totalLength += fight.DecidedAt;
                 r.longest = Math.Max(r.longest, fight.DecidedAt);
                 if (!fight.Ended) fight.TimeOut();
@@ -101,9 +131,14 @@ public static class FightLabCommand
             EngineObject.Destroy(a.gameObject);
             EngineObject.Destroy(b.gameObject);
             host.Frame(Step);
+            return won;
         }
-        return r;
+
+        public void Dispose() => host.Dispose();
     }
+
+    /// <summary>The class of the ultimate a side fights with, or none (below the final stage, or not built yet).</summary>
+    static string UltimateName(Voxlets v) => v.ultimate != null ? v.ultimate.GetType().Name : "none";
 
     static void Add(FightTally to, FightTally from)
     {
@@ -114,6 +149,7 @@ public static class FightLabCommand
             to.knockBacks[s] += from.knockBacks[s];
             to.slows[s] += from.slows[s];
             to.charges[s] += from.charges[s];
+            to.ultimateCasts[s] += from.ultimateCasts[s];
         }
     }
 
@@ -135,6 +171,9 @@ public static class FightLabCommand
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.00}{2,12:0.00}", "knock-backs taken/fight", PerFight(r.totals.knockBacks[0], runs), PerFight(r.totals.knockBacks[1], runs)));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.00}{2,12:0.00}", "slows taken/fight", PerFight(r.totals.slows[0], runs), PerFight(r.totals.slows[1], runs)));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.00}{2,12:0.00}", "charges made/fight", PerFight(r.totals.charges[0], runs), PerFight(r.totals.charges[1], runs)));
+        sb.AppendLine(string.Format(inv, "{0,-28}A {1}, B {2}", "ultimate", r.ultimateA ?? "none", r.ultimateB ?? "none"));
+        sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.00}{2,12:0.00}", "ultimate casts/fight", PerFight(r.totals.ultimateCasts[0], runs), PerFight(r.totals.ultimateCasts[1], runs)));
+        sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.0}{2,12:0.0}", "ultimate damage/fight", PerFight(r.totals.damageTaken[1, (int)DamageSource.ultimate], runs), PerFight(r.totals.damageTaken[0, (int)DamageSource.ultimate], runs)));
         sb.AppendLine(string.Format(inv, "fight length: mean {0:0.00} s, longest {1:0.00} s (over {2} decided fights)",
             decided > 0 ? r.totalLength / decided : 0.0, r.longest, decided));
         sb.AppendLine(string.Format(inv, "time cap ({0:0} s) hit: {1}", TimeCap, r.timeOuts));
