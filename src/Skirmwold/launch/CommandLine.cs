@@ -27,6 +27,10 @@ public sealed class CommandLine
     /// <summary>The two sides of <c>--fight-lab</c>, as KIND:STAGE.</summary>
     public string[] fightLab;
     public int runs = 100;
+    /// <summary><c>--fight-lab --matrix</c>: archetype against archetype at one stage, optionally drawn to a PNG.</summary>
+    public bool matrix;
+    public int? matrixStage;
+    public string png;
     /// <summary>The two sides of <c>--scene fight</c>, as KIND:STAGE, and whether the computer steers side A too.</summary>
     public string fightA, fightB;
     public bool bots;
@@ -51,7 +55,13 @@ public sealed class CommandLine
   --touch             shows the on-screen touch controls
   --window WxH        opens the window at W x H pixels (default 1280x720)
   --fight-lab A B     simulates fights between two Voxlets (KIND:STAGE each, melee or ranged) headless and prints a table
-  --runs N            fights for --fight-lab (default 100)
+  --runs N            fights for --fight-lab (default 100), or per cell for --matrix
+  --fight-lab --matrix [--stage S] [--png FILE]
+                      win rates of each archetype (rows) against each (columns) at stage S (0, 1 or 2;
+                      default 2), both sides with the same stat points (the stage's cap split
+                      attack/health/speed); a cell's N fights are dealt over its kind pairs, the row
+                      taking each side in turn; '-' where an archetype has no fighter yet
+  --png FILE          with --matrix, also draws the table as a heat map (red 0 %, white 50 %, blue 100 %)
   --a KIND:STAGE      side A of --scene fight, the player's (default Rat:1)
   --b KIND:STAGE      side B of --scene fight, the trainer's (default Bulb:1)
   --bots              --scene fight with the computer steering side A too
@@ -116,7 +126,18 @@ public sealed class CommandLine
                         break;
                     case "--clock": c.clock = ClockTime(Value()); break;
                     case "--window": c.window = WindowSize(Value()); break;
-                    case "--fight-lab": c.fightLab = new[] { Value(), Value() }; break;
+                    case "--fight-lab":
+                        c.fightLab = i + 1 < args.Length && args[i + 1] == "--matrix" ? Array.Empty<string>() : new[] { Value(), Value() };
+                        break;
+                    case "--matrix": c.matrix = true; break;
+                    case "--stage":
+                        c.matrixStage = IntValue(0);
+                        if (c.matrixStage > 2) throw new FormatException($"option '--stage' needs 0, 1 or 2, not '{c.matrixStage}'");
+                        break;
+                    case "--png":
+                        c.png = Value();
+                        if (!MatrixHeatMap.CheckPath(c.png, out var pngError)) throw new FormatException(pngError);
+                        break;
                     case "--runs": c.runs = IntValue(1); break;
                     case "--a": c.fightA = Value(); break;
                     case "--b": c.fightB = Value(); break;
@@ -138,6 +159,16 @@ public sealed class CommandLine
         if ((c.fightA != null || c.fightB != null || c.bots) && c.scene != "fight")
         {
             error = "options '--a', '--b' and '--bots' go with '--scene fight'";
+            return null;
+        }
+        if (c.matrix && (c.fightLab == null || c.fightLab.Length > 0))
+        {
+            error = c.fightLab == null ? "option '--matrix' goes with '--fight-lab' (--fight-lab --matrix)" : "option '--fight-lab' takes either two sides or '--matrix', not both";
+            return null;
+        }
+        if ((c.matrixStage != null || c.png != null) && !c.matrix)
+        {
+            error = "options '--stage' and '--png' go with '--fight-lab --matrix'";
             return null;
         }
         if (c.spawn.Count > 0 && c.scene != null && c.scene != WorldSceneName)

@@ -1,3 +1,5 @@
+using Skirmwold.Creatures;
+
 namespace Skirmwold.Launch;
 
 public static class Program
@@ -12,6 +14,7 @@ public static class Program
             return 2;
         }
         if (options.help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.matrix) return FightLabMatrix.Run(options.matrixStage ?? VoxletInfo.FinalStage, options.runs, options.seed ?? 1, options.png, Console.Out, Console.Error);
         if (options.fightLab != null) return FightLabCommand.Run(options.fightLab[0], options.fightLab[1], options.runs, options.seed ?? 1, Console.Out, Console.Error);
         return GameLauncher.Run(options);
     }
