@@ -5,7 +5,7 @@ namespace Skirmwold.Tests;
 public sealed class FightSceneEndToEndTests
 {
     [Theory]
-    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bulb, Eve, Rat, Frog, Lightres, Bird, Charm, Mulch, Duck, Sharken)")]
+    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: ")]
     [InlineData("--b", "Bat:1", "--b: Bat cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
@@ -17,6 +17,8 @@ public sealed class FightSceneEndToEndTests
         var errors = new StringWriter();
         Assert.Null(FightSceneOptions.Read(c, errors));
         Assert.Contains(message, errors.ToString());
+        // The valid kinds are listed whole, in catalogue order.
+        if (message.EndsWith("can fight: ")) Assert.Contains(message + string.Join(", ", FighterTemplate.FightingKinds) + ")", errors.ToString());
     }
 
     [Theory]
