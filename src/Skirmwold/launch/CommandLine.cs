@@ -54,7 +54,8 @@ public sealed class CommandLine
   --clock ISO-TIME    starts the game's clock at this local or UTC time (2026-03-05T18:30, ...Z, ...+02:00); it runs on from there
   --touch             shows the on-screen touch controls
   --window WxH        opens the window at W x H pixels (default 1280x720)
-  --fight-lab A B     simulates fights between two Voxlets (KIND:STAGE each, melee or ranged) headless and prints a table
+  --fight-lab A B     simulates fights between two Voxlets (KIND:STAGE each, of kinds that can fight) headless and
+                      prints a table, with the ultimate each side cast and its damage
   --runs N            fights for --fight-lab (default 100), or per cell for --matrix
   --fight-lab --matrix [--stage S] [--png FILE]
                       win rates of each archetype (rows) against each (columns) at stage S (0, 1 or 2;
