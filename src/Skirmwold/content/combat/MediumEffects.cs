@@ -9,7 +9,7 @@ namespace Skirmwold.Content.Combat;
 /// </summary>
 public static class MediumEffects
 {
-    static readonly Color32 BeamCore = new(255, 250, 200), BeamEdge = new(120, 220, 255);
+    static readonly Color32 BeamCore = new(255, 255, 230), BeamEdge = new(60, 200, 255);
     static readonly Color32 ShieldLight = new(150, 230, 255, 200), ShieldDeep = new(40, 140, 255, 160);
 
     /// <summary>Along +z from the hit box's near end, as long as the box is deep.</summary>
@@ -26,13 +26,13 @@ public static class MediumEffects
         ps.main.duration = 1f;
         ps.main.startLifetime = new MinMax(0.25f, 0.35f);
         ps.main.startSpeed = new MinMax(s.Z / 0.3f);
-        ps.main.startSize = new MinMax(0.06f, 0.14f);
+        ps.main.startSize = new MinMax(0.1f, 0.2f);
         ps.main.startColor = new ColorRange(BeamCore, BeamEdge);
         ps.main.simulationSpace = ParticleSimulationSpace.Local;
-        ps.emission.rateOverTime = 140f;
+        ps.emission.rateOverTime = 220f;
         ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.radius = 0.08f;
-        ps.shape.angle = 12f;
+        ps.shape.radius = 0.12f;
+        ps.shape.angle = 18f;
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new Gradient().Key(0f, BeamCore).Key(1f, new Color32(120, 220, 255, 0));
         ps.renderMode = ParticleRenderMode.Cube;
