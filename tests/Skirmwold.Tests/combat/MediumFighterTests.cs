@@ -110,8 +110,10 @@ public sealed class MediumFighterTests
 
         // Hidden mid-beam, then shown for the next fight: the beam is off and nothing ticks.
         m.stop_fight = false;
-        m.SetCastAttack(true, true);
-        m.isCastAttacking = true;
+        w.Step(1.1f);
+        m.SetCastAttack(true, false);
+        w.Step(0.5f);
+        Assert.True(m.IsBeamHitting && m.conusAttackParticleSystem.isPlaying);
         m.enabled = false;
         Assert.False(m.IsBeamHitting);
         Assert.False(m.conusAttackParticleSystem.isPlaying);

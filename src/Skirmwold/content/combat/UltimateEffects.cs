@@ -28,7 +28,7 @@ public static class UltimateEffects
         return ps;
     }
 
-    static readonly Color32 WaterLight = new(140, 220, 255, 220), WaterDeep = new(30, 110, 230, 180);
+    static readonly Color32 WaterLight = new(210, 245, 255, 230), WaterDeep = new(30, 110, 230, 180);
 
     /// <summary>The water shield's template: a ring of water rising round the feet of whoever it is put under.</summary>
     public static GameObject Water()
