@@ -6,7 +6,7 @@ public sealed class FightSceneEndToEndTests
 {
     [Theory]
     [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: ")]
-    [InlineData("--b", "Bat:1", "--b: Bat cannot fight yet (kinds that can fight: ")]
+    [InlineData("--b", "Monkey:1", "--b: Monkey cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
     [InlineData("--a", "Rat", "--a needs KIND:STAGE, for example Bulb:0, not 'Rat'")]
@@ -43,9 +43,9 @@ public sealed class FightSceneEndToEndTests
     public void TheProgramExitsWithStatusTwoOnABadSide()
     {
         using var dir = new TempDir();
-        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Bat:0", "--frames", "2");
+        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Monkey:0", "--frames", "2");
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--a: Bat cannot fight yet", r.Stderr);
+        Assert.Contains("--a: Monkey cannot fight yet", r.Stderr);
     }
 
     static bool Green(Color32 c) => c.g > 170 && c.r < 120 && c.b < 130;

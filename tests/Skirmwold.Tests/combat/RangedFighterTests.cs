@@ -372,10 +372,10 @@ public sealed class RangedFighterTests
     [InlineData("Bird", true)]
     [InlineData("Sharken", true)]
     [InlineData("Rat", true)]
-    [InlineData("Bat", false)]
+    [InlineData("Bat", true)]
     [InlineData("Monkey", false)]
     [InlineData("Nobody", false)]
-    public void OnlyMeleeAndRangedKindsCanFightAndEachGetsItsArchetypesFighter(string kind, bool fights)
+    public void OnlyKindsOfABuiltArchetypeCanFightAndEachGetsItsArchetypesFighter(string kind, bool fights)
     {
         new GameHost(new HeadlessBackend());
         Assert.Equal(fights, FighterTemplate.CanFight(kind));
@@ -384,7 +384,8 @@ public sealed class RangedFighterTests
         Assert.Equal(fights, v != null);
         if (v == null) return;
         Assert.Equal(kind is "Bird" or "Sharken", v is RangeVoxlets);
-        Assert.Equal(v is RangeVoxlets ? 0 : 2, v.CanvasIndex);
+        Assert.Equal(kind == "Bat", v is MediumVoxlet);
+        Assert.Equal(v is RangeVoxlets ? 0 : v is MediumVoxlet ? 1 : 2, v.CanvasIndex);
         Assert.False(v.enabled);
     }
 

@@ -197,8 +197,14 @@ public sealed class BotTrainerFaultTests
         Assert.Equal(stage, record.evolve_generation);
         Assert.Equal(VoxletInfo.IsVoxletLegendary(kind), VoxletInfo.IsVoxletLegendary(record.voxlet_name));
         if (FighterTemplate.CanFight(kind)) Assert.Equal(kind, record.voxlet_name);
-        bool ranged = BodyTemplate.ArchetypeOf(record.voxlet_name) == TypeVoxlet.range;
-        Assert.NotNull(ranged ? ev.GetComponent<RangeVoxlets>() : ev.GetComponent<MilliVoxlets>());
+        var fighter = ev.GetComponent<Voxlets>();
+        var expected = BodyTemplate.ArchetypeOf(record.voxlet_name) switch
+        {
+            TypeVoxlet.range => typeof(RangeVoxlets),
+            TypeVoxlet.medium => typeof(MediumVoxlet),
+            _ => typeof(MilliVoxlets),
+        };
+        Assert.IsType(expected, fighter);
     }
 
     [Theory]

@@ -55,7 +55,7 @@ public sealed class EncounterFlowTests
             Assert.Equal(0, w.gm.ENERGY);
             Assert.True(w.Out.enabled);
         }
-        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Bat")))
+        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Monkey")))
         {
             w.SummonAndGrow();
             int energy = w.gm.ENERGY;

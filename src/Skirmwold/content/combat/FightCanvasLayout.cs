@@ -35,6 +35,15 @@ public static class FightCanvasLayout
         new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
     };
 
+    /// <summary>The medium archetype's buttons, in the fighter's image order: beam (its label shows on or off), stun, shield, ultimate.</summary>
+    public static readonly ButtonSpec[] Medium =
+    {
+        new("Beam", MediumVoxlet.BeamOffLabel, "{Strike}", KeyCode.Z),
+        new("Stun", "STUN", "{Area}", KeyCode.N),
+        new("Shield", "SHIELD", "{Charge}", KeyCode.U),
+        new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
+    };
+
     /// <summary>One side's bar and what goes around it.</summary>
     public sealed class Side
     {
@@ -48,6 +57,7 @@ public static class FightCanvasLayout
     public static ButtonSpec[] ForCanvas(int canvasIndex) => canvasIndex switch
     {
         0 => Ranged,
+        1 => Medium,
         2 => Melee,
         _ => null,
     };

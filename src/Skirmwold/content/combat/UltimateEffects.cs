@@ -27,4 +27,32 @@ public static class UltimateEffects
         ps.renderMode = ParticleRenderMode.Cube;
         return ps;
     }
+
+    static readonly Color32 WaterLight = new(210, 245, 255, 230), WaterDeep = new(30, 110, 230, 180);
+
+    /// <summary>The water shield's template: a ring of water rising round the feet of whoever it is put under.</summary>
+    public static GameObject Water()
+    {
+        var go = new GameObject("Water shield");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.playOnAwake = false;
+        ps.main.loop = true;
+        ps.main.duration = 1f;
+        ps.main.startLifetime = new MinMax(0.8f, 1.2f);
+        ps.main.startSpeed = new MinMax(1.2f, 2f);
+        ps.main.startSize = new MinMax(0.08f, 0.16f);
+        ps.main.startColor = new ColorRange(WaterLight, WaterDeep);
+        ps.main.gravityModifier = 0.15f;
+        ps.main.simulationSpace = ParticleSimulationSpace.Local;
+        ps.emission.rateOverTime = 90f;
+        ps.shape.shapeType = ParticleShapeType.Cone;
+        ps.shape.radius = 0.8f;
+        ps.shape.angle = 8f;
+        // The cone points up from the ground.
+        ps.shape.rotation = new Vector3(-90f, 0f, 0f);
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.color = new Gradient().Key(0f, WaterLight).Key(1f, new Color32(30, 110, 230, 0));
+        ps.renderMode = ParticleRenderMode.Cube;
+        return go;
+    }
 }

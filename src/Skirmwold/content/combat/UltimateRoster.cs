@@ -27,6 +27,7 @@ public static class UltimateRoster
     static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
     {
         ["Bulb"] = Bulba,
+        ["Waterboy"] = Waterboy,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -36,6 +37,15 @@ public static class UltimateRoster
         u.duration = 6f;
         u.damage = 4f;
         u.ClawsParticleSystem = UltimateEffects.Claws(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Waterboy(GameObject body)
+    {
+        var u = body.AddComponent<WaterboyUltimate>();
+        u.duration = 8f;
+        u.particles_template = UltimateEffects.Water;
+        u.pointParticle = body.transform;
         return u;
     }
 
