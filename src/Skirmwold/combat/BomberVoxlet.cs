@@ -42,8 +42,8 @@ public partial class BomberVoxlet : Voxlets
     protected readonly int stateThrow = Animator.StringToHash(ThrowState);
     readonly Action clearJumpCooldown;
     double strafeRedrawAt;
-    bool throwStateSeen, missingBombLogged, missingExplosionLogged;
-    float throwTime;
+    bool throwStateSeen, missingBombLogged, missingExplosionLogged, tookOff;
+    float throwTime, jumpRequestTime;
 
     public override int CanvasIndex => 3;
 
@@ -220,6 +220,8 @@ public partial class BomberVoxlet : Voxlets
     {
         isJumping = true;
         jumpDirection = direction >= 0 ? 1 : -1;
+        tookOff = false;
+        jumpRequestTime = 0f;
         if (motor != null) motor.apply_jumping_inMotor = false;
         anim?.SetBool(hashJump, true);
     }
@@ -236,6 +238,7 @@ public partial class BomberVoxlet : Voxlets
             EndJump();
             return;
         }
+        tookOff = true;
         SetJumpFlags();
         StartRoutine(jumpRoutine());
     }
@@ -333,9 +336,11 @@ public partial class BomberVoxlet : Voxlets
         anim?.SetBool(hash_STAN, false);
     }
 
-    /// <summary>Ends a throw whose clip is over without its end event, so the bomber cannot freeze in it.</summary>
+    /// <summary>Ends a throw whose clip is over without its end event, or a leap that never took off, so the bomber cannot freeze in either.</summary>
     protected override void WatchActionState()
     {
+        // A leap whose take-off event never came (its state never entered) is dropped.
+        if (isJumping && !tookOff && (jumpRequestTime += Time.deltaTime) > ActionStateTimeout) EndJump();
         if (!isBombCasting) return;
         throwTime += Time.deltaTime;
         if (AnimatorInThrowState) { throwStateSeen = true; return; }

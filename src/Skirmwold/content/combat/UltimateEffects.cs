@@ -4,6 +4,7 @@ namespace Skirmwold.Content.Combat;
 public static class UltimateEffects
 {
     static readonly Color32 ClawGreen = new(150, 255, 120), ClawWhite = new(240, 255, 230);
+    static readonly Color32 WaterBlue = new(70, 170, 255, 200), FoamWhite = new(220, 245, 255, 220);
 
     /// <summary>Green slashes before the body, a burst per claw.</summary>
     public static ParticleSystem Claws(Transform body)
@@ -24,6 +25,28 @@ public static class UltimateEffects
         ps.emission.bursts.Add(new ParticleBurst(0f, 14));
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.scale = new Vector3(1.6f, 0.4f, 0.4f);
+        ps.renderMode = ParticleRenderMode.Cube;
+        return ps;
+    }
+
+    /// <summary>A sphere of water drops swirling round the whole body while the shield is up.</summary>
+    public static ParticleSystem WaterShield(Transform body)
+    {
+        var go = new GameObject("Water shield");
+        go.transform.SetParent(body, false);
+        go.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.playOnAwake = false;
+        ps.main.loop = true;
+        ps.main.duration = 1f;
+        ps.main.startLifetime = new MinMax(0.4f, 0.7f);
+        ps.main.startSpeed = new MinMax(0.1f, 0.4f);
+        ps.main.startSize = new MinMax(0.08f, 0.16f);
+        ps.main.startColor = new ColorRange(WaterBlue, FoamWhite);
+        ps.main.simulationSpace = ParticleSimulationSpace.Local;
+        ps.emission.rateOverTime = 90f;
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        ps.shape.radius = 1.1f;
         ps.renderMode = ParticleRenderMode.Cube;
         return ps;
     }

@@ -27,6 +27,8 @@ public static class UltimateRoster
     static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
     {
         ["Bulb"] = Bulba,
+        ["Horsea"] = Horsea,
+        ["Chiko"] = body => body.AddComponent<ChikoUltimate>(),
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -36,6 +38,14 @@ public static class UltimateRoster
         u.duration = 6f;
         u.damage = 4f;
         u.ClawsParticleSystem = UltimateEffects.Claws(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Horsea(GameObject body)
+    {
+        var u = body.AddComponent<HorseaUltimate>();
+        u.duration = 6f;
+        u.ps_shield = UltimateEffects.WaterShield(body.transform);
         return u;
     }
 
