@@ -289,4 +289,114 @@ public sealed class BomberFighterTests
         Assert.True(b.IsSlowed);
         Assert.True(b.isPoisoned);
     }
+
+    public static IEnumerable<object[]> Pairings()
+    {
+        int seed = 1;
+        foreach (var bomber in FighterTemplate.BomberKinds)
+            foreach (var other in new[] { "Bulb", "Bird", "Treck" })
+            {
+                int stage = bomber == "Volkano" ? 2 : (seed % 3);
+                yield return new object[] { bomber, stage, other, stage, seed++ };
+            }
+        yield return new object[] { "Horsea", 2, "Rat", 2, 90 };
+        yield return new object[] { "Chiko", 2, "Sharken", 2, 91 };
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairings))]
+    public void EveryFightWithABomberEndsWithOneWinnerAndLeavesNothingFlying(string kindA, int stageA, string kindB, int stageB, int seed)
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        GameRandom.SeedShared(seed);
+        var map = FightArena.Build();
+        var (a, b) = FightArena.PlaceFighters(map, kindA, stageA, kindB, stageB);
+        var fight = new BotFight(a, b);
+        fight.Begin();
+        for (int i = 0; i < 15000 && !fight.Ended; i++) GameHost.Current.Frame(0.02f);
+        Assert.True(fight.Ended, $"no end after 300 s: {a.HP:0}/{a.max_HP:0} against {b.HP:0}/{b.max_HP:0}");
+        Assert.NotNull(fight.Winner);
+        Assert.True(fight.Loser.lose);
+        Assert.False(fight.Winner.lose);
+        foreach (var v in new[] { a, b })
+            if (v is BomberVoxlet bomber)
+            {
+                Assert.Empty(bomber.bombsPool);
+                Assert.Empty(bomber.bombsExplosionsPool);
+                Assert.False(bomber.isJumping || bomber.isBombCasting);
+            }
+        Assert.Empty(EngineObject.FindObjectsOfType<Bomb>());
+    }
+
+    [Theory]
+    [InlineData("Chiko", 7)]
+    [InlineData("Horsea", 8)]
+    public void TheComputerBomberThrowsLeapsAndCastsItsUltimateInAFight(string kind, int seed)
+    {
+        var w = FightWorld.Make("Bulb", 2, kind, 2, seed).Begin(bots: true);
+        var b = B(w.second);
+        w.first.max_HP = w.first.HP = 5000f;
+        int throws = 0, casts = 0;
+        bool wasThrowing = false, wasCasting = false;
+        for (int i = 0; i < 60 * 50 && !b.lose; i++)
+        {
+            w.host.Frame(0.02f);
+            if (b.isBombCasting && !wasThrowing) throws++;
+            if (b.use_ultimate && !wasCasting) casts++;
+            wasThrowing = b.isBombCasting;
+            wasCasting = b.use_ultimate;
+        }
+        Assert.True(throws > 3, $"{throws} throws");
+        Assert.True(b.jumpBlasts > 0, "no leap");
+        Assert.True(casts > 0, "no ultimate");
+        Assert.True(w.first.HP < w.first.max_HP);
+    }
+
+    [Theory]
+    [InlineData(BomberVoxlet.ThrowState, 0.7f, "Attack", 0.35f)]
+    [InlineData(BomberAnimations.LeapState, 0.5f, "Jump", 0.15f)]
+    public void EachActionStateRaisesItsEventThenItsEndEvent(string state, float length, string arg, float at)
+    {
+        var layer = BomberAnimations.Controller.layers[0];
+        var clip = layer.states.Single(s => s.name == state).clip;
+        Assert.Equal(length, clip.length, 3);
+        var events = clip.events.Select(e => (e.functionName, e.stringParameter, MathF.Round(e.time, 3))).ToArray();
+        Assert.Equal(new[] { ("AnimationEvent", arg, at), ("AnimationEndEvent", arg, length) }, events);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.J, "bomb")]
+    [InlineData(KeyCode.N, "jump")]
+    [InlineData(KeyCode.P, "nothing")]
+    public void ThePlayersKeysThrowAndLeap(KeyCode key, string action)
+    {
+        var w = FightWorld.Make("Squirtfire", 0, "Bulb", 0).Begin();
+        FightWorld.Freeze(w.second);
+        var b = B(w.first);
+        w.Step(0.3f);
+        w.host.Input.PressVirtualKey(key);
+        w.host.Frame(0.02f);
+        w.host.Frame(0.02f);
+        Assert.Equal(action == "bomb", b.isBombCasting);
+        Assert.Equal(action == "jump", b.isJumping);
+        // At 7 apart the leap heads forward, to the middle of the band.
+        if (action == "jump") Assert.Equal(1, b.jumpDirection);
+    }
+
+    [Fact]
+    public void TheBomberScreenHasBombJumpAndUltimateButtonsOnTheBoundKeys()
+    {
+        var specs = FightCanvasLayout.ForCanvas(3);
+        Assert.Equal(new[] { (KeyCode.J, "{Strike}"), (KeyCode.N, "{Area}"), (KeyCode.Y, "{Ultimate}") },
+            specs.Select(s => (s.sends, s.keyLabel)).ToArray());
+        new GameHost(new HeadlessBackend());
+        foreach (var kind in FighterTemplate.BomberKinds)
+        {
+            var v = FighterTemplate.Build(kind, 2, null, Vector3.Zero);
+            Assert.IsType<BomberVoxlet>(v);
+            Assert.Equal(3, v.CanvasIndex);
+            Assert.Same(specs, FightCanvasLayout.ForKind(kind));
+        }
+    }
 }
