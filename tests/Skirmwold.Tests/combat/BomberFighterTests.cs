@@ -125,7 +125,9 @@ public sealed class BomberFighterTests
         Assert.True(Vector3.Distance(again.rg.velocity, new Vector3(0f, 0f, 2f) / Bombs.Mass) < 1e-3f, $"{again.rg.velocity}");
 
         var e = b.GetExplosionFromPool(new Vector3(8f, 4f, 8f), false, 6.5f);
-        e.gameObject.SetActive(false);
+        // Its burst over, it is back in the pool by itself.
+        w.Step(1.5f);
+        Assert.False(e.gameObject.activeSelf);
         Assert.Same(e, b.GetExplosionFromPool(new Vector3(8f, 4f, 8f), true, 2f));
         Assert.Equal(2f, e.damage);
         Assert.True(e.explouse);
