@@ -18,6 +18,8 @@ public static class FightBench
             () => FrameP99("Bulb", 0, "Bird", 0));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
             Fireballs64);
+        yield return Figure.Timing("fight.bomb_blast_us", "us", "one bomb's block contact with a builder: the block removed and recorded, its burst placed, and the frame that rebuilds the touched chunks' light and meshes (median of 40)",
+            BombBlast);
         yield return Figure.Timing("fight.sim_speedup", "x", "simulated fight seconds per wall-clock second over five whole fights (the fight lab's speed)",
             SimSpeedup);
         yield return Figure.Timing("fight.hit_test_us", "us", "one strike's box overlap among about 50 colliders (mean of 100,000)",
@@ -82,6 +84,34 @@ public static class FightBench
         double with = MeanFrame(host, 50);
         host.Dispose();
         return Math.Max(0, with - without);
+    }
+
+    static double BombBlast()
+    {
+        var (host, fight) = Start(1, false, "Bulb", 0, "Chiko", 0);
+        var bomber = (BomberVoxlet)fight.enemy;
+        var map = bomber.map;
+        var trainer = new GameObject("Trainer");
+        trainer.transform.position = new Vector3(8f, FightArena.GroundHeight - 0.5f, 1.5f);
+        var builder = trainer.AddComponent<Skirmwold.Character.Building.BlockBuilder>();
+        builder.map = map;
+        fight.player.enemy_transform = null;
+        bomber.enemy_transform = null;
+        for (int i = 0; i < 20; i++) host.Frame(Step);
+        var times = new List<double>();
+        // Top cells along a line that crosses the chunk's inner cells and its rim-side ones.
+        for (int i = 0; i < 40; i++)
+        {
+            var cell = new Skirmwold.World.Grid.Vector3i(1 + i % 14, FightArena.GroundHeight - 1 - i / 14, 4 + i % 9);
+            long t0 = Stopwatch.GetTimestamp();
+            builder.DestroyBlockByBlast(map.GetBlock(cell), cell);
+            bomber.GetExplosionFromPool(new Vector3(cell.x, cell.y + 0.5f, cell.z), false, 6.5f);
+            host.Frame(Step);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
+        }
+        host.Dispose();
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     static double MeanFrame(GameHost host, int frames)

@@ -1,3 +1,4 @@
+using Skirmwold.Character.Building;
 using Skirmwold.Creatures;
 using Skirmwold.World.Map;
 
@@ -13,6 +14,9 @@ public interface IFightFlow
     bool fightIsGoing { get; }
 
     BlocksMap map => null;
+
+    /// <summary>The trainer's block builder: bombs break blocks only through it, so a crater is recorded and saved.</summary>
+    BlockBuilder builder => null;
 
     /// <summary>How many Voxlets the player's collection holds (the enemy's strength factor reads it).</summary>
     int GetCountOfPlayerVoxlets() => 2;

@@ -89,7 +89,8 @@ public abstract partial class Voxlets
 
     public void PoisonThisVoxletByChameleonUltimate(ParticleSystem poisonPS, float percentFreezeSpeed, float damagePoison)
     {
-        if (isPoisoned || !CanBeAffected) return;
+        // Asked of the fighter, so a shield that makes it immune can say it is poisoned already.
+        if (IsVoxletIsPoisoned(out _) || !CanBeAffected) return;
         isPoisoned = true;
         if (gameObject.activeInHierarchy) StartRoutine(poisonDamage(poisonPS, percentFreezeSpeed, damagePoison));
     }

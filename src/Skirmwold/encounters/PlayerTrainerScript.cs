@@ -305,6 +305,7 @@ public sealed partial class PlayerTrainerScript : Behaviour, IFightFlow
     // What the fighters ask of the flow.
     bool IFightFlow.fightIsGoing => fightIsGoing;
     BlocksMap IFightFlow.map => pokedex?.map;
+    BlockBuilder IFightFlow.builder => builder;
     int IFightFlow.GetCountOfPlayerVoxlets() => GameManager.Instance.GetCountOfPlayerVoxlets();
     void IFightFlow.BotDeath() => BotDeath();
     void IFightFlow.FightEnd() => FightEnd();

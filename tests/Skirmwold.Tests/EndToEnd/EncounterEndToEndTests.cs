@@ -28,7 +28,7 @@ public sealed class EncounterEndToEndTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("walk.txt"), Script());
         var run = GameProcess.Run(true, "--new-game", "Rat", "--spawn", "trainer:Bulb:0", "--data-dir", dir.Path, "--frames", "7000",
-            "--fixed-dt", "0.02", "--script", dir.File("walk.txt"), "--screenshot", dir.File("walk.png"), "--seed", "2", "--autosave", "0");
+            "--fixed-dt", "0.02", "--script", dir.File("walk.txt"), "--screenshot", dir.File("walk.png"), "--seed", "16", "--autosave", "0");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var log = File.ReadAllText(dir.File("skirmwold.log"));
 

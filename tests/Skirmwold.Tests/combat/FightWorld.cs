@@ -17,6 +17,9 @@ internal sealed class FightWorld : IFightFlow
     public readonly List<string> calls = new();
 
     public bool fightIsGoing => going;
+    /// <summary>The trainer's block builder, when the test gives one.</summary>
+    public BlockBuilder builder;
+    BlockBuilder IFightFlow.builder => builder;
     int IFightFlow.GetCountOfPlayerVoxlets() => owned;
     void IFightFlow.MoveCam_NONCATCHING(Transform cam_point, bool bot_lose, Voxlets player, Voxlets bot, Transform cam_start) => calls.Add($"flight bot_lose={bot_lose}");
     void IFightFlow.StartCatching(Transform camlose, Transform cam_start) => calls.Add("catch");

@@ -202,6 +202,7 @@ public sealed class BotTrainerFaultTests
         {
             TypeVoxlet.range => typeof(RangeVoxlets),
             TypeVoxlet.medium => typeof(MediumVoxlet),
+            TypeVoxlet.bomber => typeof(BomberVoxlet),
             _ => typeof(MilliVoxlets),
         };
         Assert.IsType(expected, fighter);

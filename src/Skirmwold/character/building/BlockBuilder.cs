@@ -130,6 +130,31 @@ public sealed partial class BlockBuilder : Behaviour
         return true;
     }
 
+    /// <summary>A blast's break: as <see cref="DestroyBlock"/>, and nothing outside the loaded chunks, nor the
+    /// block a standing trainer stands on. True when the cell was cleared.</summary>
+    public bool DestroyBlockByBlast(BlockData bd_destroy, Vector3i coord)
+    {
+        if (map == null || map.GetChunk(Chunk.ToChunkPosition(coord)) == null) return false;
+        if (UnderStandingTrainer(coord)) return false;
+        // The cell is read again: the contact may have seen a block that is already gone.
+        var now = map.GetBlock(coord);
+        if (now.block != bd_destroy.block) return false;
+        return DestroyBlock(now, coord);
+    }
+
+    /// <summary>The cells under the trainer's feet while it stands on the ground.</summary>
+    bool UnderStandingTrainer(Vector3i coord)
+    {
+        var c = characterCollider;
+        if (c == null || !c.IsGrounded()) return false;
+        var feet = c.transform.position;
+        float r = c.ColliderRadius;
+        int below = Mathx.RoundToInt(c.ColliderBottom.Y - r - 0.5f);
+        if (coord.y != below) return false;
+        return coord.x >= Mathx.RoundToInt(feet.X - r) && coord.x <= Mathx.RoundToInt(feet.X + r)
+            && coord.z >= Mathx.RoundToInt(feet.Z - r) && coord.z <= Mathx.RoundToInt(feet.Z + r);
+    }
+
     bool PlaceAtCursor()
     {
         if (selectedBlock == null || selectedBlock is Fluid) return false;

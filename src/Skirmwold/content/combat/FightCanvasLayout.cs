@@ -44,6 +44,14 @@ public static class FightCanvasLayout
         new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
     };
 
+    /// <summary>The bomber archetype's buttons, in the fighter's image order: bomb, jump, ultimate.</summary>
+    public static readonly ButtonSpec[] Bomber =
+    {
+        new("Bomb", "BOMB", "{Strike}", KeyCode.J),
+        new("Jump", "LEAP", "{Area}", KeyCode.N),
+        new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
+    };
+
     /// <summary>One side's bar and what goes around it.</summary>
     public sealed class Side
     {
@@ -59,6 +67,7 @@ public static class FightCanvasLayout
         0 => Ranged,
         1 => Medium,
         2 => Melee,
+        3 => Bomber,
         _ => null,
     };
 

@@ -19,6 +19,8 @@ public static class FighterTemplate
     public static readonly string[] RangedKinds = { "Bird", "Charm", "Mulch", "Duck", "Sharken" };
     /// <summary>Kinds whose fighter is the medium one.</summary>
     public static readonly string[] MediumKinds = { "Bat", "Mew", "Waterboy", "Pin", "Tulip" };
+    /// <summary>Kinds whose fighter is the bomber.</summary>
+    public static readonly string[] BomberKinds = { "Squirtfire", "Horsea", "Treck", "Chiko", "Volkano" };
     /// <summary>Every kind that can fight now, in catalogue order.</summary>
     public static readonly string[] FightingKinds = VoxletKinds.Names.Where(CanFight).ToArray();
 
@@ -32,6 +34,7 @@ public static class FighterTemplate
         TypeVoxlet.mili => true,
         TypeVoxlet.range => true,
         TypeVoxlet.medium => true,
+        TypeVoxlet.bomber => true,
         _ => false,
     };
 
@@ -43,6 +46,7 @@ public static class FighterTemplate
         {
             TypeVoxlet.range => BuildRanged(kind, stage, map, position),
             TypeVoxlet.medium => BuildMedium(kind, stage, map, position),
+            TypeVoxlet.bomber => BuildBomber(kind, stage, map, position),
             _ => BuildMelee(kind, stage, map, position),
         };
     }
@@ -87,6 +91,28 @@ public static class FighterTemplate
         fighter.conusAttackParticleSystem = MediumEffects.Beam(body.transform);
         fighter.shieldAbilityParticleSystem = MediumEffects.Shield(body.transform, middle, radius);
         fighter.destroyShieldParticleSystem = MediumEffects.ShieldBreak(body.transform, middle);
+        AddSensor(fighter);
+        UltimateRoster.AddTo(body, kind, stage);
+        return fighter;
+    }
+
+    public static BomberVoxlet BuildBomber(string kind, int stage, BlocksMap map, Vector3 position)
+    {
+        var body = Walker(kind, stage, map, position);
+        body.GetComponent<Animator>().controller = BomberAnimations.Controller;
+        var so = body.GetComponent<SOVoxlet>();
+        so.AOE = Bombs.Explosion;
+        so.bomb = Bombs.Bomb;
+
+        var fighter = body.AddComponent<BomberVoxlet>();
+        fighter.enabled = false;
+        fighter.map = map;
+        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        var box = body.GetComponent<BoxCollider>();
+        var point = new GameObject(BomberVoxlet.ThrowPointChild);
+        point.transform.SetParent(body.transform, false);
+        point.transform.localPosition = new Vector3(0f, box != null ? box.center.Y : 0.5f, box != null ? box.size.Z * 0.5f + 0.15f : 0.4f);
+        fighter.BombStartPosition = point.transform;
         AddSensor(fighter);
         UltimateRoster.AddTo(body, kind, stage);
         return fighter;

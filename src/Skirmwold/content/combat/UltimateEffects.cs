@@ -55,4 +55,28 @@ public static class UltimateEffects
         ps.renderMode = ParticleRenderMode.Cube;
         return go;
     }
+
+    static readonly Color32 WaterBlue = new(70, 170, 255, 200), FoamWhite = new(220, 245, 255, 220);
+
+    /// <summary>A sphere of water drops swirling round the whole body while the shield is up.</summary>
+    public static ParticleSystem WaterShield(Transform body)
+    {
+        var go = new GameObject("Water shield");
+        go.transform.SetParent(body, false);
+        go.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.playOnAwake = false;
+        ps.main.loop = true;
+        ps.main.duration = 1f;
+        ps.main.startLifetime = new MinMax(0.4f, 0.7f);
+        ps.main.startSpeed = new MinMax(0.1f, 0.4f);
+        ps.main.startSize = new MinMax(0.08f, 0.16f);
+        ps.main.startColor = new ColorRange(WaterBlue, FoamWhite);
+        ps.main.simulationSpace = ParticleSimulationSpace.Local;
+        ps.emission.rateOverTime = 90f;
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        ps.shape.radius = 1.1f;
+        ps.renderMode = ParticleRenderMode.Cube;
+        return ps;
+    }
 }

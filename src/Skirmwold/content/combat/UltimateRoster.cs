@@ -28,6 +28,8 @@ public static class UltimateRoster
     {
         ["Bulb"] = Bulba,
         ["Waterboy"] = Waterboy,
+        ["Horsea"] = Horsea,
+        ["Chiko"] = body => body.AddComponent<ChikoUltimate>(),
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -46,6 +48,14 @@ public static class UltimateRoster
         u.duration = 8f;
         u.particles_template = UltimateEffects.Water;
         u.pointParticle = body.transform;
+        return u;
+    }
+
+    static UlimateAbility Horsea(GameObject body)
+    {
+        var u = body.AddComponent<HorseaUltimate>();
+        u.duration = 6f;
+        u.ps_shield = UltimateEffects.WaterShield(body.transform);
         return u;
     }
 
