@@ -10,4 +10,5 @@ public enum DamageSource
     ultimate = 4,
     other = 5,
     fireball = 6,
+    flame = 7,
 }

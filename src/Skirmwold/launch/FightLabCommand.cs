@@ -126,7 +126,7 @@ public static class FightLabCommand
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12}{2,12}", "", "A " + a, "B " + b));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,12}{2,12}", "wins", r.winsA, r.winsB));
         sb.AppendLine(string.Format(inv, "{0,-28}{1,11:0.0}%{2,11:0.0}%", "win rate", Percent(r.winsA, runs), Percent(r.winsB, runs)));
-        string[] sources = { "strike", "area", "charge", "poison", "ultimate", "other", "fireball" };
+        string[] sources = Enum.GetNames<DamageSource>();
         // Damage dealt by a side is what the other side took.
         for (int k = 0; k < sources.Length; k++)
             sb.AppendLine(string.Format(inv, "{0,-28}{1,12:0.0}{2,12:0.0}", "damage dealt/fight: " + sources[k],

@@ -11,7 +11,7 @@ namespace Skirmwold.Content.Combat;
 public sealed class FightLog : Behaviour
 {
     public const int Shown = 6;
-    static readonly string[] SourceNames = { "strike", "area", "charge", "poison", "ultimate", "other", "fireball" };
+    static readonly string[] SourceNames = Enum.GetNames<DamageSource>();
 
     readonly Voxlets[] sides = new Voxlets[2];
     readonly string[] labels = new string[2];
