@@ -28,6 +28,9 @@ public sealed class GroundHitAbility : Behaviour
     public int numberOfFlame;
     public float radiusChange;
 
+    /// <summary>Summed frame times fall a hair short of a test's time; without this the test slips a frame.</summary>
+    const float TimeEpsilon = 1e-4f;
+
     static readonly List<Voxlets> touched = new(4);
     float nextTestAt;
 
@@ -92,7 +95,7 @@ public sealed class GroundHitAbility : Behaviour
             float step = timeElapsed < SlowTurnFrom || timeElapsed > SlowTurnUntil ? timeElapsed * (radiusChange + 4f) : radiusChange + 3f;
             Turn(numberOfFlame == 1 ? step : -step);
         }
-        if (!isStoped && timeElapsed >= nextTestAt) CheckForDamage();
+        if (!isStoped && timeElapsed + TimeEpsilon >= nextTestAt) CheckForDamage();
     }
 
     /// <summary>Follows the surface a little ahead; false at a wall higher than 2 or the edge of the loaded world.</summary>
@@ -124,7 +127,8 @@ public sealed class GroundHitAbility : Behaviour
         }
         touched.Clear();
         if (middle && n > 0) { StopAbility(); return; }
-        nextTestAt = timeElapsed + (middle ? MiddleTestEvery : SideTestEvery);
+        // On a fixed beat from the first test, not from whichever frame ran it.
+        nextTestAt += middle ? MiddleTestEvery : SideTestEvery;
     }
 
     /// <summary>A flame launched with an extra turn, or whose creator is gone, is not kept.</summary>

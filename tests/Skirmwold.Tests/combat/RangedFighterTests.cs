@@ -373,7 +373,6 @@ public sealed class RangedFighterTests
     [InlineData("Sharken", true)]
     [InlineData("Rat", true)]
     [InlineData("Bat", false)]
-    [InlineData("Monkey", false)]
     [InlineData("Nobody", false)]
     public void OnlyMeleeAndRangedKindsCanFightAndEachGetsItsArchetypesFighter(string kind, bool fights)
     {

@@ -197,8 +197,13 @@ public sealed class BotTrainerFaultTests
         Assert.Equal(stage, record.evolve_generation);
         Assert.Equal(VoxletInfo.IsVoxletLegendary(kind), VoxletInfo.IsVoxletLegendary(record.voxlet_name));
         if (FighterTemplate.CanFight(kind)) Assert.Equal(kind, record.voxlet_name);
-        bool ranged = BodyTemplate.ArchetypeOf(record.voxlet_name) == TypeVoxlet.range;
-        Assert.NotNull(ranged ? ev.GetComponent<RangeVoxlets>() : ev.GetComponent<MilliVoxlets>());
+        var fighter = BodyTemplate.ArchetypeOf(record.voxlet_name) switch
+        {
+            TypeVoxlet.range => typeof(RangeVoxlets),
+            TypeVoxlet.monk => typeof(MonkVoxlet),
+            _ => typeof(MilliVoxlets),
+        };
+        Assert.IsType(fighter, ev.GetComponent<Voxlets>());
     }
 
     [Theory]

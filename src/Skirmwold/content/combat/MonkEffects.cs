@@ -50,7 +50,8 @@ public static class MonkEffects
     /// <summary>The dash's streak of white sparks left behind the body.</summary>
     public static ParticleSystem DashTrail(Transform body)
     {
-        var go = new GameObject("FlyStrikeTrail");
+        // Built inactive: a system enabled before it is told not to would start playing.
+        var go = new GameObject("FlyStrikeTrail", active: false);
         go.transform.SetParent(body, false);
         go.transform.localPosition = new Vector3(0f, 0.6f, -0.2f);
         var ps = go.AddComponent<ParticleSystem>();
@@ -68,6 +69,7 @@ public static class MonkEffects
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new Gradient().Key(0f, Trail).Key(1f, new Color32(255, 200, 80, 0));
         ps.renderMode = ParticleRenderMode.Cube;
+        go.SetActive(true);
         return ps;
     }
 
@@ -76,7 +78,7 @@ public static class MonkEffects
 
     static ParticleSystem Burst(Transform body, string name, Color32 color, int count, Vector3 at)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name, active: false);
         go.transform.SetParent(body, false);
         go.transform.localPosition = at;
         var ps = go.AddComponent<ParticleSystem>();
@@ -95,6 +97,7 @@ public static class MonkEffects
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new Gradient().Key(0f, color).Key(1f, new Color32(color.r, color.g, color.b, 0));
         ps.renderMode = ParticleRenderMode.Cube;
+        go.SetActive(true);
         return ps;
     }
 }
