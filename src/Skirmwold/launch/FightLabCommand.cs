@@ -8,7 +8,7 @@ namespace Skirmwold.Launch;
 
 /// <summary>
 /// <c>--fight-lab KIND:STAGE KIND:STAGE --runs N --seed S</c>: whole fights between two computer-driven
-/// Voxlets of kinds that can fight (melee or ranged) on a small flat arena at a fixed step, headless, then one table of who won, how long fights took and
+/// Voxlets of kinds that can fight (melee, ranged or monk) on a small flat arena at a fixed step, headless, then one table of who won, how long fights took and
 /// what dealt the damage. The first is the player's side (full strength), the second the trainer's.
 /// </summary>
 public static class FightLabCommand

@@ -101,4 +101,25 @@ public sealed class FightSceneEndToEndTests
         Assert.Contains("Fight: A Charm:1 HP ", log);
         Assert.Contains("fireball damage", log);
     }
+
+    [WindowFact]
+    public void AMonkSideGetsItsThreeAbilityButtonsAndItsGroundFlamesLand()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", "Monkey:1", "--b", "Bulb:1", "--bots", "--data-dir", dir.Path,
+            "--frames", "300", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("monk.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("monk.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 4000, "side A's health bar");
+        Assert.True(img.Count(Red, 820, 20, 1240, 80) > 1000, "side B's health bar");
+        const float scale = 720f / 1080f;
+        for (int i = 0; i < 3; i++)
+        {
+            int x = (int)(1280 - scale * (FightCanvasLayout.Margin + (3 - i) * (FightCanvasLayout.ButtonSize + FightCanvasLayout.ButtonGap) + FightCanvasLayout.ButtonSize));
+            Assert.True(img.Count(KeyYellow, x, 640, x + 100, 680) > 12, $"key label of button {i}");
+        }
+        var log = File.ReadAllText(dir.File("skirmwold.log"));
+        Assert.Contains("Fight: A Monkey:1 HP ", log);
+        Assert.Contains("flame damage", log);
+    }
 }
