@@ -339,6 +339,46 @@ public sealed class MonkFighterTests
         Assert.False(m.IsFlyStrikeControl());
     }
 
+    [Fact]
+    public void LeavingTheFightMidDashWithFlamesOutGivesTheMotorBackAndHidesEveryFlame()
+    {
+        var (w, m) = Facing(10f);
+        w.second.transform.position += new Vector3(0f, 0f, 5f);
+        var motor = m.motor;
+        var before = (motor.gravity, motor.maxAirAcceleration, motor.maxGroundAcceleration);
+        m.GroundHit();
+        IntoTheDash(w, m, 1);
+        m.Out_Battle(false);
+        w.Step(0.1f);
+        Assert.False(m.enabled);
+        Assert.False(m.isFlyStrike);
+        Assert.Equal(before, (motor.gravity, motor.maxAirAcceleration, motor.maxGroundAcceleration));
+        Assert.False(m.FlyStrikeTrailParticleSystem.isEmitting);
+        Assert.Equal(3, m.pooledGroundHitAbilitys.Count);
+        Assert.All(m.pooledGroundHitAbilitys, f => Assert.False(f.gameObject.activeSelf));
+        // The flames go with their monk.
+        var flames = m.pooledGroundHitAbilitys.ToArray();
+        EngineObject.Destroy(m.gameObject);
+        w.Step(0.1f);
+        Assert.All(flames, f => Assert.False(f.IsAlive()));
+    }
+
+    [Fact]
+    public void AFlameWhoseCreatorIsGoneStopsAndIsNotKept()
+    {
+        var (w, m) = Facing(10f);
+        w.second.transform.position += new Vector3(0f, 0f, 5f);
+        var t = m.transform;
+        var flame = m.LaunchFlame(t.position, t.rotation, 4f, 0, 0f);
+        // The monk goes without its own clean-up, as a body torn down mid-fight might.
+        m.pooledGroundHitAbilitys.Clear();
+        EngineObject.Destroy(m.gameObject);
+        w.Step(0.1f);
+        Assert.True(!flame.IsAlive() || flame.isStoped);
+        w.Step(1.5f);
+        Assert.False(flame.IsAlive());
+    }
+
     [Theory]
     [InlineData(2f, true)]
     [InlineData(-1.5f, true)]
