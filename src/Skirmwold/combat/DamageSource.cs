@@ -11,4 +11,5 @@ public enum DamageSource
     other = 5,
     fireball = 6,
     beam = 7,
+    flame = 8,
 }

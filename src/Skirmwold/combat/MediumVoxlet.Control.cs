@@ -46,7 +46,8 @@ public partial class MediumVoxlet
                 return;
         }
         if (enemy_transform == null) return;
-        if (state_this == state_enemy.pursue) Pursue();
+        // The beam reaches less far than the range sensor: step in until it does.
+        if (state_this == state_enemy.pursue || OpponentBeyondReach(BeamReach)) Pursue();
         else AttackFromHere();
     }
 

@@ -20,6 +20,8 @@ public partial class MediumVoxlet : Voxlets
     /// <summary>A cast whose state the animator never entered is given up after this long.</summary>
     public const float ActionStateTimeout = 3f;
     public static readonly Vector3 conusAttackBoxSize = new(0.4f, 2.3f, 1.5f), conusAttackBoxCentre = new(0f, 1f, 1.22f);
+    /// <summary>How far ahead the beam's box ends, less a little so a beam started there lands.</summary>
+    static readonly float BeamReach = conusAttackBoxCentre.Z + conusAttackBoxSize.Z / 2f - 0.15f;
     public static readonly Color32 BeamOnTint = new(255, 150, 60, 220);
 
     public int enemyLayer;
@@ -201,7 +203,9 @@ public partial class MediumVoxlet : Voxlets
 
     public override void Move(Vector3 dir)
     {
-        if (state_this == state_enemy.attack) dir = Vector3.Zero;
+        // In reach the fighter stands to beam; one the range sensor calls in reach while the beam does not yet
+        // reach walks on.
+        if (state_this == state_enemy.attack && !OpponentBeyondReach(BeamReach)) dir = Vector3.Zero;
         if (dir != Vector3.Zero && isCastAttacking) SetCastAttack(false, true);
         base.Move(dir);
     }

@@ -97,4 +97,15 @@ public abstract partial class Voxlets
         }
         else motor.apply_jumping_inMotor = h != 0f || v != 0f;
     }
+
+    /// <summary>Whether the opponent stands past a hit box that ends reach ahead of this body (the near edge of
+    /// the opponent's collider counted): the range sensor may say "in reach" a little before a short strike is.</summary>
+    protected bool OpponentBeyondReach(float reach)
+    {
+        if (enemy_transform == null || this_transform == null) return false;
+        var d = enemy_transform.position - this_transform.position;
+        d.Y = 0f;
+        var body = enemy_transform.GetComponent<Skirmwold.Character.CharacterCollider>();
+        return d.Length() - (body != null ? body._radius : 0f) > reach;
+    }
 }

@@ -6,7 +6,6 @@ public sealed class FightSceneEndToEndTests
 {
     [Theory]
     [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: ")]
-    [InlineData("--b", "Monkey:1", "--b: Monkey cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
     [InlineData("--a", "Rat", "--a needs KIND:STAGE, for example Bulb:0, not 'Rat'")]
@@ -43,9 +42,9 @@ public sealed class FightSceneEndToEndTests
     public void TheProgramExitsWithStatusTwoOnABadSide()
     {
         using var dir = new TempDir();
-        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Monkey:0", "--frames", "2");
+        var r = GameProcess.Run(false, "--headless", "--data-dir", dir.Path, "--scene", "fight", "--a", "Lightres:0", "--frames", "2");
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--a: Monkey cannot fight yet", r.Stderr);
+        Assert.Contains("--a: Lightres has no stage 0", r.Stderr);
     }
 
     static bool Green(Color32 c) => c.g > 170 && c.r < 120 && c.b < 130;
@@ -102,5 +101,26 @@ public sealed class FightSceneEndToEndTests
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Contains("Fight: A Charm:1 HP ", log);
         Assert.Contains("fireball damage", log);
+    }
+
+    [WindowFact]
+    public void AMonkSideGetsItsThreeAbilityButtonsAndItsGroundFlamesLand()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", "Monkey:1", "--b", "Bulb:1", "--bots", "--data-dir", dir.Path,
+            "--frames", "300", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("monk.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("monk.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 4000, "side A's health bar");
+        Assert.True(img.Count(Red, 820, 20, 1240, 80) > 1000, "side B's health bar");
+        const float scale = 720f / 1080f;
+        for (int i = 0; i < 3; i++)
+        {
+            int x = (int)(1280 - scale * (FightCanvasLayout.Margin + (3 - i) * (FightCanvasLayout.ButtonSize + FightCanvasLayout.ButtonGap) + FightCanvasLayout.ButtonSize));
+            Assert.True(img.Count(KeyYellow, x, 640, x + 100, 680) > 12, $"key label of button {i}");
+        }
+        var log = File.ReadAllText(dir.File("skirmwold.log"));
+        Assert.Contains("Fight: A Monkey:1 HP ", log);
+        Assert.Contains("flame damage", log);
     }
 }

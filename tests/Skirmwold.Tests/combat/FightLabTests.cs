@@ -86,8 +86,9 @@ public sealed class FightLabTests
         Assert.Equal(0, t.timeOuts);
         Assert.Equal(1.0, t.winRate[ranged, melee] + t.winRate[melee, ranged], 9);
         Assert.Equal(0.5, t.winRate[melee, melee], 9);
-        // Six fights for each of the three cells two archetypes make.
-        Assert.Equal(18, t.fights);
+        // Six fights for each cell a pairing of archetypes with fighters makes (a cell and its mirror share theirs).
+        int k = FightLabMatrix.Archetypes.Count(FighterTemplate.HasFighter);
+        Assert.Equal(6 * k * (k + 1) / 2, t.fights);
     }
 
     [Theory]

@@ -373,7 +373,7 @@ public sealed class RangedFighterTests
     [InlineData("Sharken", true)]
     [InlineData("Rat", true)]
     [InlineData("Bat", true)]
-    [InlineData("Monkey", false)]
+    [InlineData("Monkey", true)]
     [InlineData("Nobody", false)]
     public void OnlyKindsOfABuiltArchetypeCanFightAndEachGetsItsArchetypesFighter(string kind, bool fights)
     {
@@ -385,7 +385,7 @@ public sealed class RangedFighterTests
         if (v == null) return;
         Assert.Equal(kind is "Bird" or "Sharken", v is RangeVoxlets);
         Assert.Equal(kind == "Bat", v is MediumVoxlet);
-        Assert.Equal(v is RangeVoxlets ? 0 : v is MediumVoxlet ? 1 : 2, v.CanvasIndex);
+        Assert.Equal(FightCanvasLayout.CanvasOf(BodyTemplate.ArchetypeOf(kind)), v.CanvasIndex);
         Assert.False(v.enabled);
     }
 

@@ -203,6 +203,7 @@ public sealed class BotTrainerFaultTests
             TypeVoxlet.range => typeof(RangeVoxlets),
             TypeVoxlet.medium => typeof(MediumVoxlet),
             TypeVoxlet.bomber => typeof(BomberVoxlet),
+            TypeVoxlet.monk => typeof(MonkVoxlet),
             _ => typeof(MilliVoxlets),
         };
         Assert.IsType(expected, fighter);

@@ -43,7 +43,7 @@ public sealed class EncounterFlowTests
     }
 
     [Fact]
-    public void WithNoEnergyOrAVoxletThatCannotFightNothingStartsAndNothingIsTaken()
+    public void WithNoEnergyNothingStartsAndNothingIsTaken()
     {
         using (var w = new EncounterWorld())
         {
@@ -54,16 +54,6 @@ public sealed class EncounterFlowTests
             Assert.Equal(CanvasController.NotEnoughEnergy, w.controller.CurrentMessage);
             Assert.Equal(0, w.gm.ENERGY);
             Assert.True(w.Out.enabled);
-        }
-        using (var w = new EncounterWorld(collection: new VoxletInfo(0, "Monkey")))
-        {
-            w.SummonAndGrow();
-            int energy = w.gm.ENERGY;
-            w.Step(0.1f);
-            Assert.Contains("cannot fight yet", w.controller.offerNote);
-            w.Press(KeyCode.F);
-            Assert.False(PlayerTrainerScript.fightIsGoing);
-            Assert.Equal(energy, w.gm.ENERGY);
         }
     }
 

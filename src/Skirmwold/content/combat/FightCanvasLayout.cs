@@ -52,6 +52,15 @@ public static class FightCanvasLayout
         new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
     };
 
+    /// <summary>The monk's buttons, in the fighter's image order: strike, ground strike, fly strike, ultimate.</summary>
+    public static readonly ButtonSpec[] Monk =
+    {
+        new("Strike", "STRIKE", "{Strike}", KeyCode.O),
+        new("Ground", "GROUND", "{Area}", KeyCode.I),
+        new("FlyStrike", "FLY STRIKE", "{Charge}", KeyCode.J),
+        new("Ultimate", "ULTIMATE", "{Ultimate}", KeyCode.Y),
+    };
+
     /// <summary>One side's bar and what goes around it.</summary>
     public sealed class Side
     {
@@ -68,6 +77,7 @@ public static class FightCanvasLayout
         1 => Medium,
         2 => Melee,
         3 => Bomber,
+        4 => Monk,
         _ => null,
     };
 

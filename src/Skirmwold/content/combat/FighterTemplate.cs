@@ -21,6 +21,8 @@ public static class FighterTemplate
     public static readonly string[] MediumKinds = { "Bat", "Mew", "Waterboy", "Pin", "Tulip" };
     /// <summary>Kinds whose fighter is the bomber.</summary>
     public static readonly string[] BomberKinds = { "Squirtfire", "Horsea", "Treck", "Chiko", "Volkano" };
+    /// <summary>Kinds whose fighter is the monk.</summary>
+    public static readonly string[] MonkKinds = { "Monkey", "Bunny", "Dynophy", "Chameleon", "Umbreon" };
     /// <summary>Every kind that can fight now, in catalogue order.</summary>
     public static readonly string[] FightingKinds = VoxletKinds.Names.Where(CanFight).ToArray();
 
@@ -35,6 +37,7 @@ public static class FighterTemplate
         TypeVoxlet.range => true,
         TypeVoxlet.medium => true,
         TypeVoxlet.bomber => true,
+        TypeVoxlet.monk => true,
         _ => false,
     };
 
@@ -47,6 +50,7 @@ public static class FighterTemplate
             TypeVoxlet.range => BuildRanged(kind, stage, map, position),
             TypeVoxlet.medium => BuildMedium(kind, stage, map, position),
             TypeVoxlet.bomber => BuildBomber(kind, stage, map, position),
+            TypeVoxlet.monk => BuildMonk(kind, stage, map, position),
             _ => BuildMelee(kind, stage, map, position),
         };
     }
@@ -128,6 +132,27 @@ public static class FighterTemplate
         fighter.enabled = false;
         fighter.map = map;
         fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        AddSensor(fighter);
+        UltimateRoster.AddTo(body, kind, stage);
+        return fighter;
+    }
+
+    /// <summary>A monk: its controller, the ground flame as its kind's area template, and the strike, dash and hit effects.</summary>
+    public static MonkVoxlet BuildMonk(string kind, int stage, BlocksMap map, Vector3 position)
+    {
+        var body = Walker(kind, stage, map, position);
+        body.GetComponent<Animator>().controller = MonkAnimations.Controller;
+        var so = body.GetComponent<SOVoxlet>();
+        so.AOE = MonkEffects.Flame;
+
+        var fighter = body.AddComponent<MonkVoxlet>();
+        fighter.enabled = false;
+        fighter.map = map;
+        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        var t = body.transform;
+        fighter.MeleeAttackParticleSystem = new[] { MonkEffects.StrikeBurst(t, 0), MonkEffects.StrikeBurst(t, 1) };
+        fighter.FlyStrikeTrailParticleSystem = MonkEffects.DashTrail(t);
+        fighter.FlyStrikeActionParticleSystem = MonkEffects.DashHit(t);
         AddSensor(fighter);
         UltimateRoster.AddTo(body, kind, stage);
         return fighter;
