@@ -5,7 +5,7 @@ namespace Skirmwold.Tests;
 public sealed class FightSceneEndToEndTests
 {
     [Theory]
-    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bulb, Eve, Rat, Frog, Lightres, Bird, Charm, Mulch, Duck, Sharken)")]
+    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bird, Charm, Mulch, Bulb, Eve, Rat, Duck, Frog, Lightres, Sharken)")]
     [InlineData("--b", "Bat:1", "--b: Bat cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]
@@ -22,17 +22,20 @@ public sealed class FightSceneEndToEndTests
     [Theory]
     [InlineData("--a Rat:1")]
     [InlineData("--scene engine-demo --bots")]
+    [InlineData("--ultimate-now")]
     public void FightSidesWithoutTheFightSceneAreRefused(string args)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
-        Assert.Contains("go with '--scene fight'", error);
+        Assert.Matches("goe?s? with '--scene fight'", error);
     }
 
     [Fact]
-    public void TheSidesAndBotsAreRead()
+    public void TheSidesBotsAndFullMetersAreRead()
     {
         var c = CommandLine.Parse(new[] { "--scene", "fight", "--a", "Eve:2", "--b", "Frog:0", "--bots" }, out _);
         Assert.Equal(new FightScene.Setup("Eve", 2, "Frog", 0, true), FightSceneOptions.Read(c, TextWriter.Null));
+        var full = CommandLine.Parse(new[] { "--scene", "fight", "--a", "Bulb:2", "--ultimate-now" }, out _);
+        Assert.True(FightSceneOptions.Read(full, TextWriter.Null).ultimateNow);
         var defaults = CommandLine.Parse(new[] { "--scene", "fight" }, out _);
         Assert.Equal(FightScene.Setup.Default, FightSceneOptions.Read(defaults, TextWriter.Null));
     }
