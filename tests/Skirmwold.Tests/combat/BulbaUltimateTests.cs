@@ -26,6 +26,15 @@ public sealed class BulbaUltimateTests
     }
 
     [Fact]
+    public void TheClawsShowNothingUntilAClawStrikes()
+    {
+        var w = FightWorld.Make("Bulb", 2, "Rat", 0).Begin();
+        var claws = (BulbaUltimate)w.a.ultimate;
+        w.Step(0.1f);
+        Assert.True(claws.ClawsParticleSystem.isStopped, "a burst at the start of the fight");
+    }
+
+    [Fact]
     public void TheClawLayerPlaysForTheDurationAndItsEventsHitTheOpponent()
     {
         var (w, claws) = Released();
