@@ -104,4 +104,32 @@ public sealed class FightSceneEndToEndTests
         Assert.Contains("Fight: A Charm:1 HP ", log);
         Assert.Contains("fireball damage", log);
     }
+
+    static bool BannerText(Color32 c) => c.r > 225 && c.g > 200 && c.b > 90 && c.b < 190;
+    static bool ClawGreen(Color32 c) => c.g > 215 && c.g > c.r + 12 && c.g > c.b + 25;
+
+    static PngImage Shot(TempDir dir, string file, params string[] extra)
+    {
+        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Rat:2", "--bots", "--data-dir", dir.Path,
+            "--frames", "50", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File(file) };
+        args.AddRange(extra);
+        var r = GameProcess.Run(true, args.ToArray());
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        return PngImage.Read(dir.File(file));
+    }
+
+    [WindowFact]
+    public void WithFullMetersTheClawUltimateIsNamedAndItsClawsShow()
+    {
+        using var dir = new TempDir();
+        var ult = Shot(dir, "ult.png", "--ultimate-now");
+        var plain = Shot(dir, "plain.png");
+        // The banner at the top centre, and none without a cast.
+        Assert.True(ult.Count(BannerText, 360, 130, 920, 185) > 300, "the banner");
+        Assert.True(plain.Count(BannerText, 360, 130, 920, 185) < 20, "no banner without a cast");
+        // The claws' green burst over the Bulb's head.
+        int claws = ult.Count(ClawGreen, 440, 330, 840, 480), none = plain.Count(ClawGreen, 440, 330, 840, 480);
+        Assert.True(claws > 40 && claws > 4 * none, $"claw pixels {claws}, without the ultimate {none}");
+        Assert.Contains("Bulb:2", File.ReadAllText(dir.File("skirmwold.log")));
+    }
 }
