@@ -155,6 +155,25 @@ public sealed class UltimateScreenTests
         Assert.False(d.canvas.notReady.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void TheButtonFillsWithTheMeterAndAFinalStageWithoutAnUltimateHidesBarAndButtonWithOneLine()
+    {
+        var d = Open(new FightScene.Setup("Bulb", 2, "Rat", 1, false));
+        var a = d.canvas.PlayerFighter;
+        Frames(5f);
+        Assert.InRange(a.ultimateAbilityImage.fillAmount, 0.23f, 0.27f);
+        Assert.Equal(a.ultimate.ultimateMeter / 100f, a.ultimateAbilityImage.fillAmount, 3);
+
+        using var log = Log.Capture();
+        var without = Open(new FightScene.Setup("Bird", 2, "Rat", 1, false));
+        Frames(0.5f);
+        Assert.Null(without.canvas.PlayerFighter.ultimate);
+        Assert.False(without.canvas.player.bar.showSubBar);
+        int u = without.canvas.fills.Length - 1;
+        Assert.False(without.canvas.buttons[u].gameObject.activeInHierarchy);
+        Assert.Single(log.Lines, l => l.Contains("final stage without an ultimate"));
+    }
+
     [Theory]
     [InlineData("Bird", false, true)]
     [InlineData("Bird", true, false)]

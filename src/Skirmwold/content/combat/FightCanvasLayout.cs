@@ -14,7 +14,7 @@ public static class FightCanvasLayout
     public static readonly Color32 PlayerFill = new(80, 200, 90), EnemyFill = new(225, 70, 60);
     public static readonly Color32 ButtonColor = new(30, 40, 60, 215), ButtonPressed = new(20, 28, 44, 230), ButtonGrey = new(95, 95, 100, 170);
     public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90), PieRefused = new(235, 60, 50, 220);
-    public static readonly Color32 UltimateGlowLow = new(255, 170, 30, 190), UltimateGlowHigh = new(255, 240, 120, 255);
+    public static readonly Color32 UltimateGlowLow = new(245, 135, 20, 200), UltimateGlowHigh = new(255, 205, 70, 235);
     public static readonly Color32 BannerPlayer = new(255, 235, 140), BannerEnemy = new(255, 140, 120);
     public static readonly Color32 AimColor = new(255, 255, 255, 200), AimLocked = new(255, 60, 50, 240);
     public static readonly Vector2 AimSize = new(26f, 26f), AimLockedSize = new(44f, 44f);
