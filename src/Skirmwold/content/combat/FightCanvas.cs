@@ -188,13 +188,28 @@ public sealed class FightCanvas : Behaviour
         var p = PlayerFighter;
         bool show = !botsOnly && p.AimsAlongCamera && p.enabled && p.CanBeAffected;
         if (aim.gameObject.activeSelf != show) aim.gameObject.SetActive(show);
-        if (!show || now < lockCheckAt) return;
+        if (!show) return;
+        PlaceAim(p);
+        if (now < lockCheckAt) return;
         lockCheckAt = now + LockCheckInterval;
         bool lockNow = p is RangeVoxlets r && r.LockedTarget() != null;
         if (lockNow == locked) return;
         locked = lockNow;
         aim.color = locked ? FightCanvasLayout.AimLocked : FightCanvasLayout.AimColor;
         aim.rectTransform.sizeDelta = locked ? FightCanvasLayout.AimLockedSize : FightCanvasLayout.AimSize;
+    }
+
+    /// <summary>The camera sits above the look's pivot, so the point the cast flies to is a little under the
+    /// screen's centre: the aim point goes there.</summary>
+    void PlaceAim(Voxlets p)
+    {
+        var pivot = p.GetCamStartPos();
+        if (view == null || pivot == null) return;
+        var s = view.WorldToScreenPoint(pivot.position + pivot.forward * FightCanvasLayout.AimDistance);
+        if (s.Z <= 0f) return;
+        canvas ??= GetComponent<Canvas>();
+        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        aim.rectTransform.anchoredPosition = new Vector2(s.X - Screen.width / 2f, s.Y - Screen.height / 2f) / scale;
     }
 
     static bool CanAct(Voxlets v)

@@ -18,6 +18,8 @@ public static class FightCanvasLayout
     public static readonly Color32 BannerPlayer = new(255, 235, 140), BannerEnemy = new(255, 140, 120);
     public static readonly Color32 AimColor = new(255, 255, 255, 200), AimLocked = new(255, 60, 50, 240);
     public static readonly Vector2 AimSize = new(26f, 26f), AimLockedSize = new(44f, 44f);
+    /// <summary>How far along the look the aim point is put (a cast's reach).</summary>
+    public const float AimDistance = 12f;
 
     /// <summary>One ability button: what it shows, its key label ("{Strike}" names the bound key) and the key code its touch key sends.</summary>
     public sealed record ButtonSpec(string name, string label, string keyLabel, KeyCode sends);
