@@ -156,6 +156,28 @@ public sealed class UltimateScreenTests
     }
 
     [Fact]
+    public void APressOnACoolingAbilityIsRefusedVisibly()
+    {
+        var d = Open(new FightScene.Setup("Rat", 1, "Bulb", 1, false));
+        FightWorld.Freeze(d.canvas.EnemyFighter);
+        Frames(0.3f);
+        var a = (MilliVoxlets)d.canvas.PlayerFighter;
+        const int area = 1;
+        GameHost.Current.Input.PressVirtualKey(KeyCode.N);
+        Frames(0.04f);
+        Assert.True(a.isUsingAOE || a.isAOEOnCooldown, "the first press is taken");
+        Assert.False(d.canvas.Refused(area));
+        Frames(2f);
+        Assert.True(a.isAOEOnCooldown);
+        GameHost.Current.Input.PressVirtualKey(KeyCode.N);
+        Frames(0.04f);
+        Assert.True(d.canvas.Refused(area));
+        Assert.True(d.canvas.notReady.gameObject.activeSelf);
+        var c = d.canvas.fills[area].color;
+        Assert.True(c == FightCanvasLayout.PieRefused || c == FightCanvasLayout.PieGrey, $"flashing, not {c}");
+    }
+
+    [Fact]
     public void TheButtonFillsWithTheMeterAndAFinalStageWithoutAnUltimateHidesBarAndButtonWithOneLine()
     {
         var d = Open(new FightScene.Setup("Bulb", 2, "Rat", 1, false));
