@@ -185,6 +185,7 @@ public sealed class UltimateScreenTests
         Frames(5f);
         Assert.InRange(a.ultimateAbilityImage.fillAmount, 0.23f, 0.27f);
         Assert.Equal(a.ultimate.ultimateMeter / 100f, a.ultimateAbilityImage.fillAmount, 3);
+        Assert.Contains(" ultimate", d.canvas.keysHint.GetComponent<Text>().text);
 
         using var log = Log.Capture();
         var without = Open(new FightScene.Setup("Bird", 2, "Rat", 1, false));
@@ -194,6 +195,9 @@ public sealed class UltimateScreenTests
         int u = without.canvas.fills.Length - 1;
         Assert.False(without.canvas.buttons[u].gameObject.activeInHierarchy);
         Assert.Single(log.Lines, l => l.Contains("final stage without an ultimate"));
+        var keys = without.canvas.keysHint.GetComponent<Text>().text;
+        Assert.DoesNotContain("ultimate", keys);
+        Assert.Contains(" fireball", keys);
     }
 
     [Theory]

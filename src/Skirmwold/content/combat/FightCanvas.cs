@@ -29,6 +29,9 @@ public sealed class FightCanvas : Behaviour
     public GameObject banner;
     public Text bannerText, notReady;
     public UiImage aim;
+    /// <summary>The key line under the screen, with and without the ultimate's key.</summary>
+    public KeyHint keysHint;
+    public (string withUltimate, string without) keysLines;
 
     public const float BannerTime = 1.5f, RefusedTime = 0.45f, LockCheckInterval = 0.1f;
 
@@ -43,6 +46,7 @@ public sealed class FightCanvas : Behaviour
     ArrowDirection arrowShown = (ArrowDirection)(-1);
     string nameA = "", nameB = "";
     bool castingA, castingB, locked;
+    int keysShowUltimate = -1;
     float bannerUntil, notReadyUntil, lockCheckAt;
     float[] refusedUntil = Array.Empty<float>();
     bool[] wasUsable = Array.Empty<bool>();
@@ -72,6 +76,7 @@ public sealed class FightCanvas : Behaviour
         resultPanel.SetActive(false);
         playerStatus = enemyStatus = -1;
         castingA = castingB = locked = false;
+        keysShowUltimate = -1;
         bannerUntil = notReadyUntil = 0f;
         refusedUntil = new float[fills.Length];
         wasUsable = new bool[fills.Length];
@@ -121,6 +126,7 @@ public sealed class FightCanvas : Behaviour
         Announce(EnemyFighter, ref castingB, now);
         if (banner != null && banner.activeSelf != now < bannerUntil) banner.SetActive(now < bannerUntil);
         ShowAim(now);
+        ShowKeysLine();
         bool canJump = CanAct(PlayerFighter) && PlayerFighter.motor != null && PlayerFighter.motor.IsGrounded();
         if (jump.interactable != canJump) jump.interactable = canJump;
         ShowStatus(player, PlayerFighter, ref playerStatus);
@@ -210,6 +216,17 @@ public sealed class FightCanvas : Behaviour
         canvas ??= GetComponent<Canvas>();
         float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         aim.rectTransform.anchoredPosition = new Vector2(s.X - Screen.width / 2f, s.Y - Screen.height / 2f) / scale;
+    }
+
+    /// <summary>The key line names the ultimate's key only while its button shows.</summary>
+    void ShowKeysLine()
+    {
+        if (keysHint == null) return;
+        var img = PlayerFighter.ultimateAbilityImage;
+        int shown = img != null && img.gameObject.activeInHierarchy ? 1 : 0;
+        if (shown == keysShowUltimate) return;
+        keysShowUltimate = shown;
+        keysHint.SetTemplate(shown == 1 ? keysLines.withUltimate : keysLines.without);
     }
 
     static bool CanAct(Voxlets v)

@@ -21,6 +21,9 @@ public static class FightCanvasLayout
     /// <summary>How far along the look the aim point is put (a cast's reach).</summary>
     public const float AimDistance = 12f;
 
+    /// <summary>The key code the ultimate's button sends.</summary>
+    public const KeyCode UltimateKey = KeyCode.Y;
+
     /// <summary>One ability button: what it shows, its key label ("{Strike}" names the bound key) and the key code its touch key sends.</summary>
     public sealed record ButtonSpec(string name, string label, string keyLabel, KeyCode sends);
 
@@ -72,10 +75,11 @@ public static class FightCanvasLayout
     };
 
     /// <summary>The key line under the screen: moving, turning, then each button's key and what it does.</summary>
-    public static string KeysLineFor(ButtonSpec[] buttons)
+    public static string KeysLineFor(ButtonSpec[] buttons, bool withUltimate = true)
     {
         var sb = new System.Text.StringBuilder("{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn");
-        foreach (var b in buttons) sb.Append("   ").Append(b.keyLabel).Append(' ').Append(b.label.ToLowerInvariant());
+        foreach (var b in buttons)
+            if (withUltimate || b.sends != UltimateKey) sb.Append("   ").Append(b.keyLabel).Append(' ').Append(b.label.ToLowerInvariant());
         return sb.Append("   {Jump} jump").ToString();
     }
 
@@ -133,7 +137,8 @@ public static class FightCanvasLayout
 
         var keys = UiFactory.Text(root, "Keys", "", 24f, Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft);
         keys.color = new Color32(235, 240, 250, 220);
-        KeyHint.Attach(keys, KeysLineFor(buttons));
+        view.keysHint = KeyHint.Attach(keys, KeysLineFor(buttons));
+        view.keysLines = (KeysLineFor(buttons), KeysLineFor(buttons, withUltimate: false));
 
         var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
         panel.rectTransform.pivot = Anchors.Center;
