@@ -110,7 +110,7 @@ public sealed class FightSceneEndToEndTests
 
     static PngImage Shot(TempDir dir, string file, params string[] extra)
     {
-        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Rat:2", "--bots", "--data-dir", dir.Path,
+        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Rat:2", "--data-dir", dir.Path,
             "--frames", "50", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File(file) };
         args.AddRange(extra);
         var r = GameProcess.Run(true, args.ToArray());
@@ -122,8 +122,8 @@ public sealed class FightSceneEndToEndTests
     public void WithFullMetersTheClawUltimateIsNamedAndItsClawsShow()
     {
         using var dir = new TempDir();
-        var ult = Shot(dir, "ult.png", "--ultimate-now");
-        var plain = Shot(dir, "plain.png");
+        var ult = Shot(dir, "ult.png", "--ultimate-now", "--bots");
+        var plain = Shot(dir, "plain.png", "--bots");
         // The banner at the top centre, and none without a cast.
         Assert.True(ult.Count(BannerText, 360, 130, 920, 185) > 300, "the banner");
         Assert.True(plain.Count(BannerText, 360, 130, 920, 185) < 20, "no banner without a cast");
@@ -131,5 +131,18 @@ public sealed class FightSceneEndToEndTests
         int claws = ult.Count(ClawGreen, 440, 330, 840, 480), none = plain.Count(ClawGreen, 440, 330, 840, 480);
         Assert.True(claws > 40 && claws > 4 * none, $"claw pixels {claws}, without the ultimate {none}");
         Assert.Contains("Bulb:2", File.ReadAllText(dir.File("skirmwold.log")));
+    }
+
+    static bool Gold(Color32 c) => c.r > 185 && c.r - c.b > 100 && c.g > 90 && c.r - c.g > 20;
+
+    [WindowFact]
+    public void AFullMeterFillsTheBarUnderTheHealthAndTheUltimateButtonGlows()
+    {
+        using var dir = new TempDir();
+        var ready = Shot(dir, "ready.png", "--ultimate-now");
+        // The meter under side A's health bar, full; the ultimate button at the bottom right, gold.
+        Assert.True(ready.Count(Gold, 110, 83, 480, 94) > 1000, "the full meter");
+        Assert.True(ready.Count(Gold, 1140, 580, 1240, 680) > 3000, "the glowing ultimate button");
+        Assert.True(ready.Count(Gold, 840, 585, 1110, 640) < 100, "the other buttons stay blue");
     }
 }
