@@ -15,6 +15,13 @@ public sealed class KeyHint : Behaviour
         return k;
     }
 
+    /// <summary>Names the bound keys of another template from now on.</summary>
+    public void SetTemplate(string template)
+    {
+        hint = new KeyHintText(template);
+        if (label.IsAlive()) label.text = hint.Text;
+    }
+
     protected internal override void Update()
     {
         if (hint == null || !label.IsAlive()) return;

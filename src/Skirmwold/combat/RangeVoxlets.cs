@@ -156,17 +156,31 @@ public partial class RangeVoxlets : Voxlets
     {
         var pivot = mouse_look_vertical != null ? mouse_look_vertical.transform : null;
         if (pivot == null) return false;
-        var hits = Physics.SphereCastAll(pivot.position, PlayerLockRadius, pivot.forward, maxAttackDistance, EnemyMask);
-        foreach (var hit in hits)
+        var locked = LockedTarget();
+        if (locked != null)
         {
-            var v = hit.collider?.GetComponentInParent<Voxlets>();
-            if (v == null || v.wh != WhosBot.enemy || !CheckAngleBetweenTransforms(v.transform, PlayerLockCone)) continue;
-            muzzle.LookAt(v.transform.position + new Vector3(0f, v.y_1_2, 0f));
+            muzzle.LookAt(locked.transform.position + new Vector3(0f, locked.y_1_2, 0f));
             return true;
         }
         muzzle.localRotation = Mathx.Euler(pivot.localEulerAngles.X, 0f, 0f);
         return false;
     }
+
+    /// <summary>The enemy a fireball cast now would home on, if any (the fight screen shows the lock too).</summary>
+    public Voxlets LockedTarget()
+    {
+        var pivot = mouse_look_vertical != null ? mouse_look_vertical.transform : null;
+        if (pivot == null) return null;
+        var hits = Physics.SphereCastAll(pivot.position, PlayerLockRadius, pivot.forward, maxAttackDistance, EnemyMask);
+        foreach (var hit in hits)
+        {
+            var v = hit.collider?.GetComponentInParent<Voxlets>();
+            if (v != null && v.wh == WhosBot.enemy && CheckAngleBetweenTransforms(v.transform, PlayerLockCone)) return v;
+        }
+        return null;
+    }
+
+    public override bool AimsAlongCamera => true;
 
     public FireBall GetFireballInPool_Or_InstantiateNew(Vector3 pos, Quaternion rot, float damage, bool pursue)
     {

@@ -116,6 +116,9 @@ public abstract partial class Voxlets
         StopAllRoutines();
         ClearTimers();
         ultimateMeterRoutine = null;
+        // The slows' timers went with the fight: their speeds must not outlive it.
+        InitializeSpeedStats();
+        if (motor != null) motor.moveSpeed = MoveSpeed;
         if (wh == WhosBot.enemy && lose && stats != null)
             fight?.GenerateAwardsForBattle(stats.GetSummStats(), enemy_voxlet?.stats?.GetSummStats() ?? 0);
         fight?.LeftBattle(this, lose);

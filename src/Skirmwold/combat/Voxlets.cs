@@ -291,6 +291,9 @@ public abstract partial class Voxlets : Behaviour
     /// <summary>Which fight screen shows this fighter's controls (ranged 0, medium 1, melee 2, bomber 3, monk 4); none below 0.</summary>
     public virtual int CanvasIndex => -1;
 
+    /// <summary>The player's casts fly along the camera's look, so the fight screen shows an aim point.</summary>
+    public virtual bool AimsAlongCamera => false;
+
     public virtual void SetCAN_Attack(bool can)
     {
         if (state_this == state_enemy.exploused || state_this == state_enemy.stanned) return;

@@ -34,6 +34,8 @@ public sealed class CommandLine
     /// <summary>The two sides of <c>--scene fight</c>, as KIND:STAGE, and whether the computer steers side A too.</summary>
     public string fightA, fightB;
     public bool bots;
+    /// <summary><c>--scene fight</c> starts with both meters full.</summary>
+    public bool ultimateNow;
     /// <summary>What <c>--spawn</c> asked for, in order; each is put in front of the player once the world stands.</summary>
     public readonly List<Encounters.SpawnRequest> spawn = new();
 
@@ -66,6 +68,7 @@ public sealed class CommandLine
   --a KIND:STAGE      side A of --scene fight, the player's (default Rat:1)
   --b KIND:STAGE      side B of --scene fight, the trainer's (default Bulb:1)
   --bots              --scene fight with the computer steering side A too
+  --ultimate-now      --scene fight with both sides' ultimate meters full from the start
   --spawn ROLE:KIND:STAGE  puts a wild Voxlet (wild:Bird:0) or a bot trainer with one (trainer:Rat:1) in
                       front of the player once the world stands; repeatable
   --help              prints this text";
@@ -143,6 +146,7 @@ public sealed class CommandLine
                     case "--a": c.fightA = Value(); break;
                     case "--b": c.fightB = Value(); break;
                     case "--bots": c.bots = true; break;
+                    case "--ultimate-now": c.ultimateNow = true; break;
                     case "--spawn":
                         if (!SpawnOptions.TryParse(Value(), out var request, out var spawnError)) throw new FormatException(spawnError);
                         c.spawn.Add(request);
@@ -170,6 +174,11 @@ public sealed class CommandLine
         if ((c.matrixStage != null || c.png != null) && !c.matrix)
         {
             error = "options '--stage' and '--png' go with '--fight-lab --matrix'";
+            return null;
+        }
+        if (c.ultimateNow && c.scene != "fight")
+        {
+            error = "option '--ultimate-now' goes with '--scene fight'";
             return null;
         }
         if (c.spawn.Count > 0 && c.scene != null && c.scene != WorldSceneName)

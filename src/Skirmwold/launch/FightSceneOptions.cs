@@ -2,7 +2,7 @@ using Skirmwold.Content.Combat;
 
 namespace Skirmwold.Launch;
 
-/// <summary>Reads --a, --b and --bots for the fight demo, checked as the fight lab checks its sides.</summary>
+/// <summary>Reads --a, --b, --bots and --ultimate-now for the fight demo, checked as the fight lab checks its sides.</summary>
 public static class FightSceneOptions
 {
     public const string DefaultA = "Rat:1", DefaultB = "Bulb:1";
@@ -16,6 +16,6 @@ public static class FightSceneOptions
             errors.WriteLine($"skirmwold: {error}");
             return null;
         }
-        return new FightScene.Setup(kindA, stageA, kindB, stageB, options.bots);
+        return new FightScene.Setup(kindA, stageA, kindB, stageB, options.bots, options.ultimateNow);
     }
 }

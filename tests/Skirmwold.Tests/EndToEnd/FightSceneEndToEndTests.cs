@@ -23,17 +23,20 @@ public sealed class FightSceneEndToEndTests
     [Theory]
     [InlineData("--a Rat:1")]
     [InlineData("--scene engine-demo --bots")]
+    [InlineData("--ultimate-now")]
     public void FightSidesWithoutTheFightSceneAreRefused(string args)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
-        Assert.Contains("go with '--scene fight'", error);
+        Assert.Matches("goe?s? with '--scene fight'", error);
     }
 
     [Fact]
-    public void TheSidesAndBotsAreRead()
+    public void TheSidesBotsAndFullMetersAreRead()
     {
         var c = CommandLine.Parse(new[] { "--scene", "fight", "--a", "Eve:2", "--b", "Frog:0", "--bots" }, out _);
         Assert.Equal(new FightScene.Setup("Eve", 2, "Frog", 0, true), FightSceneOptions.Read(c, TextWriter.Null));
+        var full = CommandLine.Parse(new[] { "--scene", "fight", "--a", "Bulb:2", "--ultimate-now" }, out _);
+        Assert.True(FightSceneOptions.Read(full, TextWriter.Null).ultimateNow);
         var defaults = CommandLine.Parse(new[] { "--scene", "fight" }, out _);
         Assert.Equal(FightScene.Setup.Default, FightSceneOptions.Read(defaults, TextWriter.Null));
     }
@@ -122,5 +125,46 @@ public sealed class FightSceneEndToEndTests
         var log = File.ReadAllText(dir.File("skirmwold.log"));
         Assert.Contains("Fight: A Monkey:1 HP ", log);
         Assert.Contains("flame damage", log);
+    }
+
+    static bool BannerText(Color32 c) => c.r > 225 && c.g > 200 && c.b > 90 && c.b < 190;
+    static bool ClawGreen(Color32 c) => c.g > 215 && c.g > c.r + 12 && c.g > c.b + 25;
+
+    static PngImage Shot(TempDir dir, string file, params string[] extra)
+    {
+        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Rat:2", "--data-dir", dir.Path,
+            "--frames", "50", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File(file) };
+        args.AddRange(extra);
+        var r = GameProcess.Run(true, args.ToArray());
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        return PngImage.Read(dir.File(file));
+    }
+
+    [WindowFact]
+    public void WithFullMetersTheClawUltimateIsNamedAndItsClawsShow()
+    {
+        using var dir = new TempDir();
+        var ult = Shot(dir, "ult.png", "--ultimate-now", "--bots");
+        var plain = Shot(dir, "plain.png", "--bots");
+        // The banner at the top centre, and none without a cast.
+        Assert.True(ult.Count(BannerText, 360, 130, 920, 185) > 300, "the banner");
+        Assert.True(plain.Count(BannerText, 360, 130, 920, 185) < 20, "no banner without a cast");
+        // The claws' green burst over the Bulb's head.
+        int claws = ult.Count(ClawGreen, 440, 330, 840, 480), none = plain.Count(ClawGreen, 440, 330, 840, 480);
+        Assert.True(claws > 40 && claws > 4 * none, $"claw pixels {claws}, without the ultimate {none}");
+        Assert.Contains("Bulb:2", File.ReadAllText(dir.File("skirmwold.log")));
+    }
+
+    static bool Gold(Color32 c) => c.r > 185 && c.r - c.b > 100 && c.g > 90 && c.r - c.g > 20;
+
+    [WindowFact]
+    public void AFullMeterFillsTheBarUnderTheHealthAndTheUltimateButtonGlows()
+    {
+        using var dir = new TempDir();
+        var ready = Shot(dir, "ready.png", "--ultimate-now");
+        // The meter under side A's health bar, full; the ultimate button at the bottom right, gold.
+        Assert.True(ready.Count(Gold, 110, 83, 480, 94) > 1000, "the full meter");
+        Assert.True(ready.Count(Gold, 1140, 580, 1240, 680) > 3000, "the glowing ultimate button");
+        Assert.True(ready.Count(Gold, 840, 585, 1110, 640) < 100, "the other buttons stay blue");
     }
 }

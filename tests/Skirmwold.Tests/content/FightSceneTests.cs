@@ -78,3 +78,158 @@ public sealed class FightSceneTests
         Assert.True(d.keys.enabled);
     }
 }
+
+public sealed class UltimateScreenTests
+{
+    static FightDirector Open(FightScene.Setup setup)
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        GameRandom.SeedShared(4);
+        return FightScene.Create(setup);
+    }
+
+    static void Frames(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 0.02f) GameHost.Current.Frame(0.02f);
+    }
+
+    [Fact]
+    public void UltimateNowFillsBothMetersTheButtonGlowsAndEachSidesCastIsAnnounced()
+    {
+        var d = Open(new FightScene.Setup("Bulb", 2, "Bulb", 2, false, ultimateNow: true));
+        Frames(0.1f);
+        var (a, b) = (d.canvas.PlayerFighter, d.canvas.EnemyFighter);
+        Assert.Equal(100f, a.ultimate.ultimateMeter);
+        Assert.Equal(100f, b.ultimate.ultimateMeter);
+        Assert.True(d.canvas.player.bar.showSubBar, "the meter's bar shows");
+        int u = Array.IndexOf(d.canvas.fills, a.ultimateAbilityImage);
+        Assert.True(d.canvas.Usable(u));
+        var glow = new HashSet<uint>();
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(0.02f);
+            var c = d.canvas.fills[u].color;
+            Assert.True(c.r > 240 && c.b < 130, $"gold, not {c}");
+            glow.Add(((uint)c.g << 8) | c.b);
+        }
+        Assert.True(glow.Count > 5, "the glow pulses");
+
+        // The computer's side casts as soon as it may: its ultimate is announced, in the enemy's colour.
+        for (int i = 0; i < 150 && !b.use_ultimate; i++) Frames(0.02f);
+        Assert.True(b.use_ultimate);
+        Frames(0.02f);
+        Assert.Equal("Bulb: Claw Frenzy", d.canvas.BannerShown);
+        Assert.Equal(FightCanvasLayout.BannerEnemy, d.canvas.bannerText.color);
+        Frames(FightCanvas.BannerTime + 0.1f);
+        Assert.Null(d.canvas.BannerShown);
+
+        GameHost.Current.Input.PressVirtualKey(KeyCode.Y);
+        Frames(0.04f);
+        Assert.True(a.use_ultimate);
+        Assert.Equal(FightCanvasLayout.BannerPlayer, d.canvas.bannerText.color);
+        Assert.NotNull(d.canvas.BannerShown);
+    }
+
+    [Fact]
+    public void ARefusedPressFlashesNotReadyAndAnAcceptedOneDoesNot()
+    {
+        var d = Open(new FightScene.Setup("Bulb", 2, "Rat", 1, false));
+        Frames(0.1f);
+        var a = d.canvas.PlayerFighter;
+        int u = Array.IndexOf(d.canvas.fills, a.ultimateAbilityImage);
+        GameHost.Current.Input.PressVirtualKey(KeyCode.Y);
+        Frames(0.04f);
+        Assert.False(a.use_ultimate);
+        Assert.True(d.canvas.Refused(u));
+        Assert.True(d.canvas.notReady.gameObject.activeSelf);
+        Frames(FightCanvas.RefusedTime + 0.05f);
+        Assert.False(d.canvas.notReady.gameObject.activeSelf);
+
+        a.ultimate.SetValueMeter(100f, true);
+        Frames(0.04f);
+        GameHost.Current.Input.PressVirtualKey(KeyCode.Y);
+        Frames(0.04f);
+        Assert.True(a.use_ultimate);
+        Assert.False(d.canvas.Refused(u));
+        Assert.False(d.canvas.notReady.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void APressOnACoolingAbilityIsRefusedVisibly()
+    {
+        var d = Open(new FightScene.Setup("Rat", 1, "Bulb", 1, false));
+        FightWorld.Freeze(d.canvas.EnemyFighter);
+        Frames(0.3f);
+        var a = (MilliVoxlets)d.canvas.PlayerFighter;
+        const int area = 1;
+        GameHost.Current.Input.PressVirtualKey(KeyCode.N);
+        Frames(0.04f);
+        Assert.True(a.isUsingAOE || a.isAOEOnCooldown, "the first press is taken");
+        Assert.False(d.canvas.Refused(area));
+        Frames(2f);
+        Assert.True(a.isAOEOnCooldown);
+        GameHost.Current.Input.PressVirtualKey(KeyCode.N);
+        Frames(0.04f);
+        Assert.True(d.canvas.Refused(area));
+        Assert.True(d.canvas.notReady.gameObject.activeSelf);
+        var c = d.canvas.fills[area].color;
+        Assert.True(c == FightCanvasLayout.PieRefused || c == FightCanvasLayout.PieGrey, $"flashing, not {c}");
+    }
+
+    [Fact]
+    public void TheButtonFillsWithTheMeterAndAFinalStageWithoutAnUltimateHidesBarAndButtonWithOneLine()
+    {
+        var d = Open(new FightScene.Setup("Bulb", 2, "Rat", 1, false));
+        var a = d.canvas.PlayerFighter;
+        Frames(5f);
+        Assert.InRange(a.ultimateAbilityImage.fillAmount, 0.23f, 0.27f);
+        Assert.Equal(a.ultimate.ultimateMeter / 100f, a.ultimateAbilityImage.fillAmount, 3);
+        Assert.Contains(" ultimate", d.canvas.keysHint.GetComponent<Text>().text);
+
+        using var log = Log.Capture();
+        var without = Open(new FightScene.Setup("Bird", 2, "Rat", 1, false));
+        Frames(0.5f);
+        Assert.Null(without.canvas.PlayerFighter.ultimate);
+        Assert.False(without.canvas.player.bar.showSubBar);
+        int u = without.canvas.fills.Length - 1;
+        Assert.False(without.canvas.buttons[u].gameObject.activeInHierarchy);
+        Assert.Single(log.Lines, l => l.Contains("final stage without an ultimate"));
+        var keys = without.canvas.keysHint.GetComponent<Text>().text;
+        Assert.DoesNotContain("ultimate", keys);
+        Assert.Contains(" fireball", keys);
+    }
+
+    [Theory]
+    [InlineData("Bird", false, true)]
+    [InlineData("Bird", true, false)]
+    [InlineData("Bulb", false, false)]
+    public void TheAimPointShowsForAPlayerWhoseCastsFlyAlongTheCamera(string kind, bool bots, bool shown)
+    {
+        var d = Open(new FightScene.Setup(kind, 1, "Rat", 1, bots));
+        Frames(0.1f);
+        Assert.Equal(shown, d.canvas.AimShown);
+    }
+
+    [Fact]
+    public void TheAimPointLocksWhileTheOpponentIsInTheHomingCone()
+    {
+        var d = Open(new FightScene.Setup("Bird", 1, "Rat", 1, false));
+        var b = d.canvas.EnemyFighter;
+        FightWorld.Freeze(b);
+        Frames(0.3f);
+        Assert.True(d.canvas.AimShown);
+        var a = (RangeVoxlets)d.canvas.PlayerFighter;
+        Assert.Equal(a.LockedTarget() != null, d.canvas.LockShown);
+        // Behind the fighter, nothing is locked; straight ahead, it is.
+        var ahead = a.transform.position + a.transform.forward * 5f;
+        b.transform.position = a.transform.position - a.transform.forward * 5f;
+        Frames(0.3f);
+        Assert.Null(a.LockedTarget());
+        Assert.False(d.canvas.LockShown);
+        b.transform.position = ahead;
+        Frames(0.3f);
+        Assert.NotNull(a.LockedTarget());
+        Assert.True(d.canvas.LockShown);
+    }
+}

@@ -23,6 +23,17 @@ public sealed class FightCanvas : Behaviour
     public GameObject resultPanel;
     /// <summary>The player's side is steered by the computer too: the result names the sides.</summary>
     public bool botsOnly;
+    /// <summary>The key code each button sends, to tell a refused press.</summary>
+    public KeyCode[] sends;
+    /// <summary>Names the ultimate either side casts; the "not ready" line over the buttons; the aim point.</summary>
+    public GameObject banner;
+    public Text bannerText, notReady;
+    public UiImage aim;
+    /// <summary>The key line under the screen, with and without the ultimate's key.</summary>
+    public KeyHint keysHint;
+    public (string withUltimate, string without) keysLines;
+
+    public const float BannerTime = 1.5f, RefusedTime = 0.45f, LockCheckInterval = 0.1f;
 
     public Voxlets PlayerFighter { get; private set; }
     public Voxlets EnemyFighter { get; private set; }
@@ -34,6 +45,11 @@ public sealed class FightCanvas : Behaviour
     int playerStatus = -1, enemyStatus = -1;
     ArrowDirection arrowShown = (ArrowDirection)(-1);
     string nameA = "", nameB = "";
+    bool castingA, castingB, locked;
+    int keysShowUltimate = -1;
+    float bannerUntil, notReadyUntil, lockCheckAt;
+    float[] refusedUntil = Array.Empty<float>();
+    bool[] wasUsable = Array.Empty<bool>();
 
     static readonly string[] StatusTexts = MakeStatusTexts();
 
@@ -59,6 +75,14 @@ public sealed class FightCanvas : Behaviour
         fightSeen = false;
         resultPanel.SetActive(false);
         playerStatus = enemyStatus = -1;
+        castingA = castingB = locked = false;
+        keysShowUltimate = -1;
+        bannerUntil = notReadyUntil = 0f;
+        refusedUntil = new float[fills.Length];
+        wasUsable = new bool[fills.Length];
+        banner?.SetActive(false);
+        notReady?.gameObject.SetActive(false);
+        if (aim != null) aim.color = FightCanvasLayout.AimColor;
     }
 
     /// <summary>Shows both records again, for a fighter whose record arrives when the fight begins.</summary>
@@ -86,12 +110,23 @@ public sealed class FightCanvas : Behaviour
     protected internal override void Update()
     {
         if (PlayerFighter == null || EnemyFighter == null) return;
+        float now = Time.time;
         for (int i = 0; i < buttons.Length; i++)
         {
+            // Judged by last frame's state: a press the fighter took this frame has already made it busy.
+            if (i < wasUsable.Length && !wasUsable[i] && sends != null && i < sends.Length && Input.GetSentKeyDown(sends[i]))
+                refusedUntil[i] = notReadyUntil = now + RefusedTime;
             bool usable = Usable(i);
             if (buttons[i].interactable != usable) buttons[i].interactable = usable;
-            fills[i].color = usable ? FightCanvasLayout.PieReady : FightCanvasLayout.PieGrey;
+            fills[i].color = ButtonColour(i, usable, now);
+            if (i < wasUsable.Length) wasUsable[i] = usable;
         }
+        ShowNotReady(now);
+        Announce(PlayerFighter, ref castingA, now);
+        Announce(EnemyFighter, ref castingB, now);
+        if (banner != null && banner.activeSelf != now < bannerUntil) banner.SetActive(now < bannerUntil);
+        ShowAim(now);
+        ShowKeysLine();
         bool canJump = CanAct(PlayerFighter) && PlayerFighter.motor != null && PlayerFighter.motor.IsGrounded();
         if (jump.interactable != canJump) jump.interactable = canJump;
         ShowStatus(player, PlayerFighter, ref playerStatus);
@@ -110,6 +145,88 @@ public sealed class FightCanvas : Behaviour
         if (p is MilliVoxlets m && (m.isMeleeAttacking || m.isUsingAOE || m.isCharged)) return false;
         if (p is RangeVoxlets r && (r.isFireballCasting || r.isAOEUsing)) return false;
         return fills[i].fillAmount >= 1f;
+    }
+
+    /// <summary>A refused press flashes red; a ready ultimate pulses gold; otherwise ready or grey.</summary>
+    Color32 ButtonColour(int i, bool usable, float now)
+    {
+        if (i < refusedUntil.Length && now < refusedUntil[i])
+            return ((int)(now * 16f) & 1) == 0 ? FightCanvasLayout.PieRefused : FightCanvasLayout.PieGrey;
+        if (!usable) return FightCanvasLayout.PieGrey;
+        if (fills[i] != PlayerFighter.ultimateAbilityImage) return FightCanvasLayout.PieReady;
+        float k = 0.5f + 0.5f * MathF.Sin(now * 6f);
+        return Color32.Lerp(FightCanvasLayout.UltimateGlowLow, FightCanvasLayout.UltimateGlowHigh, k);
+    }
+
+    /// <summary>Whether the last press of button i was refused and its flash still shows.</summary>
+    public bool Refused(int i) => i < refusedUntil.Length && Time.time < refusedUntil[i];
+
+    /// <summary>What the banner says now, or null when it is hidden.</summary>
+    public string BannerShown => banner != null && banner.activeSelf ? bannerText.text : null;
+
+    public bool AimShown => aim != null && aim.gameObject.activeSelf;
+    public bool LockShown => AimShown && locked;
+
+    void ShowNotReady(float now)
+    {
+        if (notReady == null) return;
+        bool show = now < notReadyUntil;
+        if (notReady.gameObject.activeSelf != show) notReady.gameObject.SetActive(show);
+    }
+
+    /// <summary>Either side starting its cast names its ultimate, so an enemy's can be seen coming.</summary>
+    void Announce(Voxlets v, ref bool wasCasting, float now)
+    {
+        bool casting = v.ultimate != null && v.use_ultimate;
+        if (casting && !wasCasting && bannerText != null)
+        {
+            bannerText.text = UltimateNames.Banner(v.stats?.voxlet_name ?? v.name);
+            bannerText.color = v == PlayerFighter ? FightCanvasLayout.BannerPlayer : FightCanvasLayout.BannerEnemy;
+            bannerUntil = now + BannerTime;
+        }
+        wasCasting = casting;
+    }
+
+    /// <summary>The aim point for a fighter whose casts fly along the camera, red while a cast would home.</summary>
+    void ShowAim(float now)
+    {
+        if (aim == null) return;
+        var p = PlayerFighter;
+        bool show = !botsOnly && p.AimsAlongCamera && p.enabled && p.CanBeAffected;
+        if (aim.gameObject.activeSelf != show) aim.gameObject.SetActive(show);
+        if (!show) return;
+        PlaceAim(p);
+        if (now < lockCheckAt) return;
+        lockCheckAt = now + LockCheckInterval;
+        bool lockNow = p is RangeVoxlets r && r.LockedTarget() != null;
+        if (lockNow == locked) return;
+        locked = lockNow;
+        aim.color = locked ? FightCanvasLayout.AimLocked : FightCanvasLayout.AimColor;
+        aim.rectTransform.sizeDelta = locked ? FightCanvasLayout.AimLockedSize : FightCanvasLayout.AimSize;
+    }
+
+    /// <summary>The camera sits above the look's pivot, so the point the cast flies to is a little under the
+    /// screen's centre: the aim point goes there.</summary>
+    void PlaceAim(Voxlets p)
+    {
+        var pivot = p.GetCamStartPos();
+        if (view == null || pivot == null) return;
+        var s = view.WorldToScreenPoint(pivot.position + pivot.forward * FightCanvasLayout.AimDistance);
+        if (s.Z <= 0f) return;
+        canvas ??= GetComponent<Canvas>();
+        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        aim.rectTransform.anchoredPosition = new Vector2(s.X - Screen.width / 2f, s.Y - Screen.height / 2f) / scale;
+    }
+
+    /// <summary>The key line names the ultimate's key only while its button shows.</summary>
+    void ShowKeysLine()
+    {
+        if (keysHint == null) return;
+        var img = PlayerFighter.ultimateAbilityImage;
+        int shown = img != null && img.gameObject.activeInHierarchy ? 1 : 0;
+        if (shown == keysShowUltimate) return;
+        keysShowUltimate = shown;
+        keysHint.SetTemplate(shown == 1 ? keysLines.withUltimate : keysLines.without);
     }
 
     static bool CanAct(Voxlets v)

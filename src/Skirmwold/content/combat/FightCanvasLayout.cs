@@ -13,7 +13,16 @@ public static class FightCanvasLayout
     public const float BarWidth = 560f, BarHeight = 34f, PortraitSize = 96f, ButtonSize = 150f, ButtonGap = 22f, Margin = 60f;
     public static readonly Color32 PlayerFill = new(80, 200, 90), EnemyFill = new(225, 70, 60);
     public static readonly Color32 ButtonColor = new(30, 40, 60, 215), ButtonPressed = new(20, 28, 44, 230), ButtonGrey = new(95, 95, 100, 170);
-    public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90);
+    public static readonly Color32 PieReady = new(90, 170, 255, 200), PieGrey = new(150, 150, 150, 90), PieRefused = new(235, 60, 50, 220);
+    public static readonly Color32 UltimateGlowLow = new(245, 135, 20, 200), UltimateGlowHigh = new(255, 205, 70, 235);
+    public static readonly Color32 BannerPlayer = new(255, 235, 140), BannerEnemy = new(255, 140, 120);
+    public static readonly Color32 AimColor = new(255, 255, 255, 200), AimLocked = new(255, 60, 50, 240);
+    public static readonly Vector2 AimSize = new(26f, 26f), AimLockedSize = new(44f, 44f);
+    /// <summary>How far along the look the aim point is put (a cast's reach).</summary>
+    public const float AimDistance = 12f;
+
+    /// <summary>The key code the ultimate's button sends.</summary>
+    public const KeyCode UltimateKey = KeyCode.Y;
 
     /// <summary>One ability button: what it shows, its key label ("{Strike}" names the bound key) and the key code its touch key sends.</summary>
     public sealed record ButtonSpec(string name, string label, string keyLabel, KeyCode sends);
@@ -95,10 +104,11 @@ public static class FightCanvasLayout
     };
 
     /// <summary>The key line under the screen: moving, turning, then each button's key and what it does.</summary>
-    public static string KeysLineFor(ButtonSpec[] buttons)
+    public static string KeysLineFor(ButtonSpec[] buttons, bool withUltimate = true)
     {
         var sb = new System.Text.StringBuilder("{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move   mouse turn");
-        foreach (var b in buttons) sb.Append("   ").Append(b.keyLabel).Append(' ').Append(b.label.ToLowerInvariant());
+        foreach (var b in buttons)
+            if (withUltimate || b.sends != UltimateKey) sb.Append("   ").Append(b.keyLabel).Append(' ').Append(b.label.ToLowerInvariant());
         return sb.Append("   {Jump} jump").ToString();
     }
 
@@ -121,6 +131,30 @@ public static class FightCanvasLayout
         var jump = MakeButton(root, "Jump", "JUMP", "{Jump}", KeyCode.Space, new Vector2(-Margin, Margin + ButtonSize + ButtonGap), new Vector2(ButtonSize, ButtonSize * 0.6f));
         view.jump = jump;
 
+        view.sends = new KeyCode[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) view.sends[i] = buttons[i].sends;
+
+        // Between the bars, under their status lines: who casts what.
+        var banner = UiFactory.Panel(root, "UltimateBanner", new Color32(15, 18, 30, 200), Anchors.Top, new Vector2(0f, -200f), new Vector2(860f, 76f));
+        banner.rectTransform.pivot = Anchors.Top;
+        banner.raycastTarget = false;
+        view.bannerText = UiFactory.Text(banner.transform, "Text", "", 46f, Anchors.Center, Vector2.Zero, new Vector2(840f, 70f));
+        view.bannerText.rectTransform.pivot = Anchors.Center;
+        view.bannerText.wrap = false;
+        view.banner = banner.gameObject;
+        banner.gameObject.SetActive(false);
+
+        view.notReady = UiFactory.Text(root, "NotReady", "Not ready", 30f, Anchors.BottomRight,
+            new Vector2(-Margin, Margin + ButtonSize * 1.6f + ButtonGap * 2f), new Vector2(500f, 40f), TextAnchor.MiddleRight);
+        view.notReady.rectTransform.pivot = Anchors.BottomRight;
+        view.notReady.color = PieRefused;
+        view.notReady.gameObject.SetActive(false);
+
+        view.aim = UiFactory.Image(root, "AimPoint", UiSprites.Ring, AimColor, Anchors.Center, Vector2.Zero, AimSize);
+        view.aim.rectTransform.pivot = Anchors.Center;
+        view.aim.raycastTarget = false;
+        view.aim.gameObject.SetActive(false);
+
         view.hitMarker = UiFactory.Image(root, "HitMarker", UiSprites.Cross, new Color32(255, 0, 0, 0), Anchors.Center, Vector2.Zero, new Vector2(70f, 70f));
         view.hitMarker.rectTransform.pivot = Anchors.Center;
         view.hitMarker.raycastTarget = false;
@@ -132,7 +166,8 @@ public static class FightCanvasLayout
 
         var keys = UiFactory.Text(root, "Keys", "", 24f, Anchors.BottomLeft, new Vector2(Margin, 24f), new Vector2(1100f, 36f), TextAnchor.MiddleLeft);
         keys.color = new Color32(235, 240, 250, 220);
-        KeyHint.Attach(keys, KeysLineFor(buttons));
+        view.keysHint = KeyHint.Attach(keys, KeysLineFor(buttons));
+        view.keysLines = (KeysLineFor(buttons), KeysLineFor(buttons, withUltimate: false));
 
         var panel = UiFactory.Panel(root, "Result", new Color32(20, 24, 36, 225), Anchors.Center, Vector2.Zero, new Vector2(760f, 300f));
         panel.rectTransform.pivot = Anchors.Center;

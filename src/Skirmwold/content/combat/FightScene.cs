@@ -15,8 +15,9 @@ public static class FightScene
 {
     public const string Name = "fight";
 
-    /// <summary>Who fights: side A (the player's) and side B as KIND and STAGE, and whether the computer steers A too.</summary>
-    public sealed record Setup(string kindA, int stageA, string kindB, int stageB, bool bots)
+    /// <summary>Who fights: side A (the player's) and side B as KIND and STAGE, whether the computer steers A too,
+    /// and whether both meters start full (for looking at ultimates).</summary>
+    public sealed record Setup(string kindA, int stageA, string kindB, int stageB, bool bots, bool ultimateNow = false)
     {
         public static readonly Setup Default = new("Rat", 1, "Bulb", 1, false);
     }
@@ -48,6 +49,7 @@ public static class FightScene
         director.canvas = canvas;
         director.keys = keys;
         director.bots = bots;
+        director.ultimateNow = setup.ultimateNow;
         director.kinds = (setup.kindA, setup.stageA, setup.kindB, setup.stageB);
         director.StartFight();
         return director;
@@ -69,6 +71,7 @@ public sealed class FightDirector : Behaviour
     public FightCanvas canvas;
     public FightKeys keys;
     public bool bots;
+    public bool ultimateNow;
     public (string kindA, int stageA, string kindB, int stageB) kinds;
     public readonly FightTally tally = new();
 
@@ -94,6 +97,7 @@ public sealed class FightDirector : Behaviour
         canvas.Bind(a, b, View);
         Fight = new BotFight(a, b, tally);
         Fight.Begin(canvas.player.bar, canvas.enemy.bar, playerByKeys: !bots);
+        if (ultimateNow) FillMeters();
         GetComponent<FightLog>().Bind(a, b, tally);
         keys.enabled = !bots;
         startedAt = Time.time;
@@ -141,6 +145,17 @@ public sealed class FightDirector : Behaviour
     }
 
     bool restartAsked, restartHooked;
+
+    // After the meter's first step, which empties it.
+    void FillMeters()
+    {
+        foreach (var v in new[] { a, b })
+        {
+            if (v.ultimate == null) continue;
+            v.ultimate.SetValueMeter(UlimateAbility.FullMeter, true);
+            if (v.ultimateAbilityImage != null) v.ultimateAbilityImage.fillAmount = 1f;
+        }
+    }
 
     /// <summary>A new fight of the same two, whatever the last one's state.</summary>
     public void Restart()

@@ -25,6 +25,9 @@ public static class UltimateEffects
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.scale = new Vector3(1.6f, 0.4f, 0.4f);
         ps.renderMode = ParticleRenderMode.Cube;
+        // Added to an active body it started on enable, before it was told not to.
+        ps.Stop();
+        ps.Clear();
         return ps;
     }
 
