@@ -27,6 +27,9 @@ public static class UltimateRoster
     static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
     {
         ["Bulb"] = Bulba,
+        ["Bird"] = GroundUltimateParts.AddBird,
+        ["Eve"] = GroundUltimateParts.AddEve,
+        ["Sharken"] = GroundUltimateParts.AddSharken,
     };
 
     static UlimateAbility Bulba(GameObject body)
