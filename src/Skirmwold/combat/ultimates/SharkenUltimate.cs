@@ -18,6 +18,8 @@ public sealed class SharkenUltimate : UlimateAbility
 
     readonly List<GameObject> markers = new(3);
     readonly List<bool> placed = new(3);
+    // Set by a stop; the rest of that cast shows no marker.
+    bool markersDone;
     /// <summary>Splashes of this use still playing out; they end with their particles.</summary>
     public readonly List<SplashStunUltimate> splashes = new(3);
 
@@ -66,7 +68,7 @@ public sealed class SharkenUltimate : UlimateAbility
     public override void UltimateAction()
     {
         base.UltimateAction();
-        if (Voxlet == null || !Voxlet.use_ultimate || MarkerTemplate == null) return;
+        if (Voxlet == null || !Voxlet.use_ultimate || MarkerTemplate == null || markersDone) return;
         while (markers.Count < splashCount) markers.Add(Instantiate(MarkerTemplate, transform.position, Quaternion.Identity));
         for (int n = 0; n < markers.Count; n++)
         {
@@ -89,12 +91,14 @@ public sealed class SharkenUltimate : UlimateAbility
     {
         base.EndOfUltimateCast(endOfTimeUltimate);
         StopUltimateAbility(endOfTimeUltimate);
+        markersDone = false;
     }
 
     public override void StopUltimateAbility(bool endOfTimeUltimate)
     {
         base.StopUltimateAbility(endOfTimeUltimate);
         RemoveMarkers();
+        markersDone = Voxlet != null && Voxlet.use_ultimate;
         // Each splash has struck already; what is left is its spray, which stops and clears itself.
         foreach (var s in splashes) if (s.IsAlive()) s.Fade();
         splashes.Clear();
