@@ -39,11 +39,11 @@ public static class GroundUltimateParts
         ps.main.duration = 1f;
         ps.main.startLifetime = new MinMax(0.6f, 1.1f);
         ps.main.startSpeed = new MinMax(0.3f, 0.9f);
-        ps.main.startSize = new MinMax(0.08f, 0.16f);
+        ps.main.startSize = new MinMax(0.12f, 0.22f);
         ps.main.startColor = new ColorRange(WindGreen, WindPale);
         ps.main.gravityModifier = -0.15f;
         ps.main.simulationSpace = ParticleSimulationSpace.World;
-        ps.emission.rateOverTime = 22f;
+        ps.emission.rateOverTime = 34f;
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.shape.scale = new Vector3(3.6f, 0.2f, 3.6f);
         ps.colorOverLifetime.enabled = true;
