@@ -35,20 +35,23 @@ public sealed class SharkenUltimate : UlimateAbility
         if (IsUltimateGoing) PlaceSplash(countOfSplash);
     }
 
-    /// <summary>Where splash n lands now: n + 1 steps ahead, on the ground of its cell.</summary>
-    public Vector3 SplashPoint(int n)
+    /// <summary>Where splash n lands now: n + 1 steps ahead, on the ground of its cell; false where the world
+    /// has no ground (past its loaded edge).</summary>
+    public bool SplashPoint(int n, out Vector3 point)
     {
-        var p = transform.position + transform.forward * ((n + 1) * distanceBetweenSplashes);
+        point = transform.position + transform.forward * ((n + 1) * distanceBetweenSplashes);
         var map = Voxlet?.map;
-        return map != null ? map.CorrectPositionDependingOnMaxY(p, true) : p;
+        if (map == null) return true;
+        point = map.CorrectPositionDependingOnMaxY(point, true, out bool safe);
+        return safe;
     }
 
     void PlaceSplash(int n)
     {
         if (n < 0 || Voxlet == null) return;
         MarkPlaced(n);
-        if (SplashTemplate == null) return;
-        var go = Instantiate(SplashTemplate, SplashPoint(n), Quaternion.Identity);
+        if (SplashTemplate == null || !SplashPoint(n, out var at)) return;
+        var go = Instantiate(SplashTemplate, at, Quaternion.Identity);
         var s = go.GetComponent<SplashStunUltimate>() ?? go.AddComponent<SplashStunUltimate>();
         s.damage = Increase_Damage(Damage);
         s.stunTime = StunTime;
@@ -72,10 +75,10 @@ public sealed class SharkenUltimate : UlimateAbility
         while (markers.Count < splashCount) markers.Add(Instantiate(MarkerTemplate, transform.position, Quaternion.Identity));
         for (int n = 0; n < markers.Count; n++)
         {
-            bool due = n >= placed.Count || !placed[n];
             if (!markers[n].IsAlive()) continue;
+            bool due = (n >= placed.Count || !placed[n]) & SplashPoint(n, out var at);
             if (markers[n].activeSelf != due) markers[n].SetActive(due);
-            if (due) markers[n].transform.position = SplashPoint(n);
+            if (due) markers[n].transform.position = at;
         }
     }
 

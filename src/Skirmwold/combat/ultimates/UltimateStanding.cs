@@ -18,17 +18,22 @@ public sealed class UltimateStanding : Behaviour
         if (map != null) transform.position = map.CorrectPositionDependingOnMaxY(transform.position, true);
         int layer = ultimate?.Voxlet != null ? ultimate.Voxlet.OpponentLayer : -1;
         var rng = GameRandom.Shared;
-        for (int i = 0; i < count && template_icesharp != null; i++)
+        for (int i = 0, n = count; i < n && template_icesharp != null; i++)
         {
             var c = rng.InsideUnitCircle() * radius;
             var world = transform.TransformPoint(new Vector3(c.X, 0f, c.Y));
-            if (map != null) world = map.CorrectPositionDependingOnMaxY(world, true);
+            bool ground = true;
+            if (map != null) world = map.CorrectPositionDependingOnMaxY(world, true, out ground);
+            // No spike where the world has no ground (past its loaded edge).
+            if (!ground) continue;
             var go = Instantiate(template_icesharp, transform);
             go.transform.localPosition = transform.InverseTransformPoint(world);
             var sharp = go.GetComponent<IceSharp>() ?? go.AddComponent<IceSharp>();
             sharp.InitialiseSharp(layer, damage, this);
             spikes.Add(sharp);
         }
+        // Only the spikes laid can be spent.
+        count = spikes.Count;
     }
 
     public void DestroySharp()

@@ -9,10 +9,11 @@ public class EveUltimateTests
     static readonly Vector3 Corner = new(2f, 3.5f, 2f);
 
     /// <summary>Eve casts at the opponent, which is then taken out of the field before any physics step.</summary>
-    static (FightWorld w, EveUltimate u, UltimateStanding field) Cast(int seed = 1)
+    static (FightWorld w, EveUltimate u, UltimateStanding field) Cast(int seed = 1, Vector3? opponentAt = null)
     {
         var w = FightWorld.Make("Eve", 2, "Rat", 0, seed).Begin();
         FightWorld.Freeze(w.second);
+        if (opponentAt is { } at) w.second.transform.position = at;
         w.Step(0.1f);
         var u = Assert.IsType<EveUltimate>(w.first.ultimate);
         u.UseUltimateAbility();
@@ -53,6 +54,22 @@ public class EveUltimateTests
             Assert.InRange(Vector2.Distance(new(p.X, p.Z), new(centre.X, centre.Z)), 0f, GroundUltimateParts.IceRadius + 0.71f);
             Assert.False(s.is_triggered);
             Assert.True(s.idle.isPlaying);
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void AtTheEdgeOfTheWorldOnlySpikesOnGroundAreLaidAndOnlyTheyAreCounted(int seed)
+    {
+        var (w, _, field) = Cast(seed, new Vector3(15f, 3.5f, 8f));
+        Assert.Equal(field.spikes.Count, field.count);
+        Assert.InRange(field.spikes.Count, 1, GroundUltimateParts.IceSpikes - 1);
+        foreach (var s in field.spikes)
+        {
+            Assert.InRange(s.transform.position.X, 0f, FightArena.Size - 1f);
+            Assert.True(s.transform.position.Y >= FightArena.GroundHeight - 0.5f);
         }
     }
 

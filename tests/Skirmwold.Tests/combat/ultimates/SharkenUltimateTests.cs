@@ -6,11 +6,15 @@ namespace Skirmwold.Tests;
 
 public class SharkenUltimateTests
 {
-    /// <summary>Sharken at spot A facing the opponent along +x; the opponent stands where it is told.</summary>
+    /// <summary>Near the west rim, so a line of three along +x stays inside the arena's chunk.</summary>
+    static readonly Vector3 Origin = new(2f, 3.5f, 8f);
+
+    /// <summary>Sharken at the origin facing the opponent along +x; the opponent stands where it is told.</summary>
     static (FightWorld w, SharkenUltimate u) Fight(Vector3 opponentAt)
     {
         var w = FightWorld.Make("Sharken", 2, "Rat", 0).Begin();
         FightWorld.Freeze(w.second);
+        w.first.transform.position = Origin;
         w.second.transform.position = opponentAt;
         w.Step(0.1f);
         var u = Assert.IsType<SharkenUltimate>(w.first.ultimate);
@@ -44,7 +48,7 @@ public class SharkenUltimateTests
         for (int n = 0; n < seen.Count; n++)
         {
             var p = seen[n].transform.position;
-            var expected = w.map.CorrectPositionDependingOnMaxY(FightArena.SpotA + new Vector3((n + 1) * 4f, 0f, 0f), true);
+            var expected = w.map.CorrectPositionDependingOnMaxY(Origin + new Vector3((n + 1) * 4f, 0f, 0f), true);
             Assert.Equal(expected, p);
             Assert.Equal(w.first.OpponentLayer, seen[n].enemyLayer);
         }
@@ -58,7 +62,7 @@ public class SharkenUltimateTests
     public void ASplashStunsAndDamagesTheOpponentInItsBoxOnceAndNeverItsOwner()
     {
         // The opponent stands on the second splash's cell; the owner's own first splash lands on nobody.
-        var (w, u) = Fight(FightArena.SpotA + new Vector3(8f, 0f, 0f));
+        var (w, u) = Fight(Origin + new Vector3(8f, 0f, 0f));
         float hp = w.second.HP, own = w.first.HP;
         w.first.StartUsingUltimate();
         var seen = CastAndWatch(w, FighterMoves.UltimateLength + 0.2f);
@@ -79,7 +83,21 @@ public class SharkenUltimateTests
         u.CreateSplash(2);
         w.Step(0.02f);
         var xs = EngineObject.FindObjectsOfType<SplashStunUltimate>().Select(s => s.transform.position.X).OrderBy(x => x);
-        Assert.Equal(new[] { FightArena.SpotA.X + 4f, FightArena.SpotA.X + 12f }, xs);
+        Assert.Equal(new[] { Origin.X + 4f, Origin.X + 12f }, xs);
+    }
+
+    [Fact]
+    public void NoSplashNorMarkerWhereTheWorldHasNoGround()
+    {
+        // Facing the east edge of the only chunk: 4 ahead is in the arena, 8 and 12 ahead are past the world.
+        var (w, u) = Fight(new Vector3(14f, 3.5f, 8f));
+        w.first.transform.position = new Vector3(10f, 3.5f, 8f);
+        w.first.StartUsingUltimate();
+        w.Step(0.2f);
+        Assert.Equal(1, u.ShownMarkers());
+        var seen = CastAndWatch(w, FighterMoves.UltimateLength + 0.2f);
+        var only = Assert.Single(seen);
+        Assert.Equal(new Vector3(14f, 3.5f, 8f), only.transform.position);
     }
 
     [Fact]
