@@ -76,7 +76,8 @@ public sealed class SharkenUltimate : UlimateAbility
         for (int n = 0; n < markers.Count; n++)
         {
             if (!markers[n].IsAlive()) continue;
-            bool due = (n >= placed.Count || !placed[n]) & SplashPoint(n, out var at);
+            bool onGround = SplashPoint(n, out var at);
+            bool due = onGround && (n >= placed.Count || !placed[n]);
             if (markers[n].activeSelf != due) markers[n].SetActive(due);
             if (due) markers[n].transform.position = at;
         }
