@@ -16,6 +16,10 @@ public static class FightBench
         // Warmed like a timing: a fight lab run is many fights in one process.
         yield return Figure.Timing("fight.ranged_frame_us", "us", "the same over a whole Bulb:0 vs Bird:0 fight (melee against ranged, fireballs and their hits)",
             () => FrameP99("Bulb", 0, "Bird", 0));
+        yield return Figure.Timing("fight.ground_ult_frame_us", "us", "the same over a Bird:2 vs Sharken:2 fight whose meters are refilled each frame, so zones and splashes go on both sides all along",
+            () => FrameP99("Bird", 2, "Sharken", 2, refillUltimates: true));
+        yield return Figure.Timing("fight.ice_ult_frame_us", "us", "the same over an Eve:2 vs Bird:2 fight with refilled meters (spike fields against zones)",
+            () => FrameP99("Eve", 2, "Bird", 2, refillUltimates: true));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
             Fireballs64);
         yield return Figure.Timing("fight.bomb_blast_us", "us", "one bomb's block contact with a builder: the block removed and recorded, its burst placed, and the frame that rebuilds the touched chunks' light and meshes (median of 40)",
@@ -50,13 +54,14 @@ public static class FightBench
         return (host, fight);
     }
 
-    static double FrameP99(string kindA, int stageA, string kindB, int stageB)
+    static double FrameP99(string kindA, int stageA, string kindB, int stageB, bool refillUltimates = false)
     {
         var (host, fight) = Start(1, false, kindA, stageA, kindB, stageB);
         var times = new List<double>();
         for (int i = 0; i < 50; i++) host.Frame(Step); // warm
         while (!fight.Ended && times.Count < 15000)
         {
+            if (refillUltimates) { Refill(fight.player); Refill(fight.enemy); }
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(Step);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
@@ -64,6 +69,11 @@ public static class FightBench
         host.Dispose();
         times.Sort();
         return times[(int)(times.Count * 0.99)];
+    }
+
+    static void Refill(Voxlets v)
+    {
+        if (v.ultimate != null && !v.ultimate.IsUltimateGoing && !v.use_ultimate) v.ultimate.SetValueMeter(UlimateAbility.FullMeter, true);
     }
 
     static double Fireballs64()

@@ -12,13 +12,20 @@ public static class RangedAnimations
 {
     public const float CastLength = 0.6f, CastShot = 0.3f, AreaLength = 1f, AreaDrop = 0.6f;
 
-    static AnimatorController shared;
+    /// <summary>The splash cast's events after its release: splash 1 and 2 of the line.</summary>
+    public static readonly float[] SplashEvents = { 0.75f, 0.95f };
 
-    public static AnimatorController Controller => shared ??= Make();
+    static AnimatorController shared, withSplashes;
 
-    static AnimatorController Make()
+    public static AnimatorController Controller => shared ??= Make(false);
+
+    /// <summary>The ranged controller whose ultimate cast raises "CreateSplash" (with the splash number) after
+    /// its release, once per further splash of the line.</summary>
+    public static AnimatorController SplashController => withSplashes ??= Make(true);
+
+    static AnimatorController Make(bool splashes)
     {
-        var c = FighterMoves.Controller("ranged fighter", RangeVoxlets.AOEParam);
+        var c = FighterMoves.Controller(splashes ? "ranged fighter with splashes" : "ranged fighter", RangeVoxlets.AOEParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
         var cast = new AnimationClip("cast", CastLength)
@@ -41,8 +48,19 @@ public static class RangedAnimations
         }
         sCast.AddTransition(w.idle).AtExitTime();
         sArea.AddTransition(w.idle).AtExitTime();
-        FighterMoves.AddUltimateCast(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, splashes ? SplashCast() : null);
         FighterMoves.FinishWalking(w);
         return c;
+    }
+
+    static AnimationClip SplashCast()
+    {
+        var clip = new AnimationClip("ultimate splashes", FighterMoves.UltimateLength)
+            .Motion(PoseKind.Squash, "Body", Vector3.UnitY, 0.16f, 0.45f)
+            .Motion(PoseKind.Swing, "Head", Vector3.UnitX, -20f, 0.5f)
+            .Event(FighterMoves.UltimateRelease, FighterMoves.HitEvent, Voxlets.UltimateParam);
+        for (int i = 0; i < SplashEvents.Length; i++)
+            clip.Event(SplashEvents[i], nameof(Skirmwold.Combat.Ultimates.SharkenUltimate.CreateSplash), intArg: i + 1);
+        return clip.Event(FighterMoves.UltimateLength, FighterMoves.EndEvent, Voxlets.UltimateParam);
     }
 }

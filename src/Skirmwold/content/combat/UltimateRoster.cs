@@ -30,6 +30,9 @@ public static class UltimateRoster
         ["Waterboy"] = Waterboy,
         ["Horsea"] = Horsea,
         ["Chiko"] = body => body.AddComponent<ChikoUltimate>(),
+        ["Bird"] = GroundUltimateParts.AddBird,
+        ["Eve"] = GroundUltimateParts.AddEve,
+        ["Sharken"] = GroundUltimateParts.AddSharken,
     };
 
     static UlimateAbility Bulba(GameObject body)
