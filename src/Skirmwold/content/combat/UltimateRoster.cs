@@ -27,6 +27,8 @@ public static class UltimateRoster
     static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
     {
         ["Bulb"] = Bulba,
+        ["Rat"] = Rat,
+        ["Frog"] = Frog,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -36,6 +38,26 @@ public static class UltimateRoster
         u.duration = 6f;
         u.damage = 4f;
         u.ClawsParticleSystem = UltimateEffects.Claws(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Rat(GameObject body)
+    {
+        var anim = body.GetComponent<Animator>();
+        anim.controller = BodyUltimateParts.RatController;
+        var u = body.AddComponent<RatUltimate>();
+        u.duration = 8f;
+        u.shipi_anim = anim;
+        u.template_AURA = BodyUltimateParts.RatAura;
+        u.VoxletIsAttackEvent.AddListener(u.LifeStealHeal);
+        return u;
+    }
+
+    static UlimateAbility Frog(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = BodyUltimateParts.FrogController;
+        var u = body.AddComponent<FrogUltimate>();
+        u.ps_teleport = BodyUltimateParts.TeleportFlash(body.transform);
         return u;
     }
 
