@@ -16,6 +16,8 @@ public static class FightBench
         // Warmed like a timing: a fight lab run is many fights in one process.
         yield return Figure.Timing("fight.ranged_frame_us", "us", "the same over a whole Bulb:0 vs Bird:0 fight (melee against ranged, fireballs and their hits)",
             () => FrameP99("Bulb", 0, "Bird", 0));
+        yield return Figure.Timing("fight.body_ultimates_frame_us", "us", "the 99th percentile over 60 s of Rat:2 vs Frog:2 with both meters kept full (growth and life steal against teleport strikes, cast again and again)",
+            () => UltimatesFrameP99("Rat", "Frog"));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
             Fireballs64);
         yield return Figure.Timing("fight.sim_speedup", "x", "simulated fight seconds per wall-clock second over five whole fights (the fight lab's speed)",
@@ -58,6 +60,26 @@ public static class FightBench
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(Step);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
+        }
+        host.Dispose();
+        times.Sort();
+        return times[(int)(times.Count * 0.99)];
+    }
+
+    static double UltimatesFrameP99(string kindA, string kindB)
+    {
+        var (host, fight) = Start(1, false, kindA, 2, kindB, 2);
+        var sides = new[] { fight.player, fight.enemy };
+        // Bodies that last the whole minute, so the casts keep coming.
+        foreach (var v in sides) v.max_HP = v.HP = 1e6f;
+        var times = new List<double>();
+        for (int i = 0; i < 3000; i++)
+        {
+            foreach (var v in sides)
+                if (v.ultimate != null && !v.ultimate.IsUltimateGoing && !v.use_ultimate) v.ultimate.SetValueMeter(UlimateAbility.FullMeter, true);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(Step);
+            if (i >= 50) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
         }
         host.Dispose();
         times.Sort();

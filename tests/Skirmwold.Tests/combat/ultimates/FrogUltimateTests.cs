@@ -163,3 +163,35 @@ public sealed class FrogUltimateTests
         Assert.Equal(w.a.MoveSpeed, w.a.motor.moveSpeed, 3);
     }
 }
+
+public sealed class BodyUltimateFightTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void TwoBotsWithFullMetersCastAndEndTheirBodyUltimates(int seed)
+    {
+        var w = FightWorld.Make("Rat", 2, "Frog", 2, seed).Begin(bots: true);
+        var rat = Assert.IsType<RatUltimate>(w.a.ultimate);
+        var frog = Assert.IsType<FrogUltimate>(w.b.ultimate);
+        w.Step(0.2f);
+        rat.SetValueMeter(UlimateAbility.FullMeter, true);
+        frog.SetValueMeter(UlimateAbility.FullMeter, true);
+        float biggest = 0f;
+        bool frogWent = false;
+        for (int i = 0; i < 250; i++)
+        {
+            w.Step(0.02f);
+            biggest = MathF.Max(biggest, w.a.transform.localScale.X);
+            frogWent |= frog.IsUltimateGoing;
+        }
+        Assert.True(frogWent, "the Frog never released");
+        // The Frog's area hit may stun the Rat while it still casts, cutting the growth short.
+        Assert.InRange(biggest, 1.01f, RatUltimate.BigScale);
+        // The Rat's effect ends by its timer (or a defeat) and gives the body back.
+        w.Step(rat.duration + 3f);
+        Assert.False(rat.IsUltimateGoing);
+        Assert.False(frog.IsUltimateGoing);
+        Assert.Equal(Vector3.One, w.a.transform.localScale);
+    }
+}
