@@ -132,7 +132,7 @@ public sealed class FightSceneEndToEndTests
 
     static PngImage Shot(TempDir dir, string file, params string[] extra)
     {
-        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Rat:2", "--data-dir", dir.Path,
+        var args = new List<string> { "--scene", "fight", "--a", "Bulb:2", "--b", "Eve:1", "--data-dir", dir.Path,
             "--frames", "50", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File(file) };
         args.AddRange(extra);
         var r = GameProcess.Run(true, args.ToArray());

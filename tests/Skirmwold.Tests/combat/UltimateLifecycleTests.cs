@@ -37,6 +37,9 @@ public sealed class UltimateLifecycleTests
     static (FightWorld w, Timed u) Fight(bool bots = false)
     {
         var w = FightWorld.Make("Rat", 2, "Eve", 0);
+        // The probe ultimate stands in for the kind's own.
+        var own = w.a.GetComponent<UlimateAbility>();
+        if (own != null) EngineObject.DestroyImmediate(own);
         var u = w.a.gameObject.AddComponent<Timed>();
         w.Begin(bots);
         FightWorld.Freeze(w.b);

@@ -148,6 +148,9 @@ public sealed class VoxletsTests
     public void AFinalStageBodyWithoutAnUltimateFightsAsALowerStage()
     {
         var w = FightWorld.Make("Rat", 2, "Eve", 0);
+        // Every kind has its ultimate once all are built: take this one's away.
+        var own = w.a.GetComponent<UlimateAbility>();
+        if (own != null) EngineObject.DestroyImmediate(own);
         w.a.stats = new VoxletInfo(2, "Rat");
         w.Begin(bots: true);
         Assert.Null(w.a.ultimate);

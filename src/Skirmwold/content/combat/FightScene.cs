@@ -109,6 +109,7 @@ public sealed class FightDirector : Behaviour
     void Rig(Voxlets fighter)
     {
         var pivot = new GameObject("CameraPivot");
+        cameraPivot = pivot.transform;
         pivot.transform.SetParent(fighter.transform, false);
         pivot.transform.localPosition = PivotHeight;
         pivot.transform.localRotation = Mathx.Euler(CameraPitch, 0f, 0f);
@@ -129,8 +130,19 @@ public sealed class FightDirector : Behaviour
         fighter.mouse_look_vertical = pitch;
     }
 
+    Transform cameraPivot;
+
+    /// <summary>A body that grows or shrinks keeps its camera at the same distance, clear of the walls.</summary>
+    void KeepCameraDistance()
+    {
+        if (!cameraPivot.IsAlive() || !a.IsAlive()) return;
+        float s = a.transform.localScale.X;
+        cameraPivot.localScale = Vector3.One * (s > 0.05f ? 1f / s : 1f);
+    }
+
     protected internal override void Update()
     {
+        KeepCameraDistance();
         if (Fight == null) return;
         if (!Fight.Ended && Fight.Loser == null && Time.time - startedAt > TimeCap) Fight.TimeOut();
         if (canvas.Result == FightCanvas.Outcome.None)

@@ -22,11 +22,21 @@ public static class MeleeAnimations
     /// raises it; each claw raises "AttackAnim".</summary>
     public static AnimatorController ClawController => withClaws ??= Make(true);
 
-    static AnimatorController Make(bool claws)
+    /// <summary>The melee fighter's states with a kind's own cast clip (the common one when none is given);
+    /// a kind adds its extra layers and parameters to the result.</summary>
+    public static AnimatorController Make(string name, AnimationClip cast = null)
     {
-        var c = FighterMoves.Controller(claws ? "melee fighter with claws" : "melee fighter", MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
+        var c = FighterMoves.Controller(name, MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
+        AddActions(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, cast);
+        FighterMoves.FinishWalking(w);
+        return c;
+    }
+
+    static void AddActions(AnimatorLayer layer, FighterMoves.Walking w)
+    {
         var attack = new AnimationClip("attack", AttackLength)
             .Motion(PoseKind.Swing, "Body", Vector3.UnitX, 18f, 0.5f)
             .Event(AttackHit, FighterMoves.HitEvent, Voxlets.AttackParam)
@@ -51,8 +61,11 @@ public static class MeleeAnimations
         sAttack.AddTransition(w.idle).AtExitTime();
         sAOE.AddTransition(w.idle).AtExitTime();
         sCharge.AddTransition(w.idle).IfNot(MilliVoxlets.ChargeParam).Fade(0.1f);
-        FighterMoves.AddUltimateCast(layer, w);
-        FighterMoves.FinishWalking(w);
+    }
+
+    static AnimatorController Make(bool claws)
+    {
+        var c = Make(claws ? "melee fighter with claws" : "melee fighter");
         if (claws)
         {
             var clawLayer = c.AddLayer("Claws");

@@ -33,6 +33,8 @@ public static class UltimateRoster
         ["Bird"] = GroundUltimateParts.AddBird,
         ["Eve"] = GroundUltimateParts.AddEve,
         ["Sharken"] = GroundUltimateParts.AddSharken,
+        ["Rat"] = Rat,
+        ["Frog"] = Frog,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -59,6 +61,26 @@ public static class UltimateRoster
         var u = body.AddComponent<HorseaUltimate>();
         u.duration = 6f;
         u.ps_shield = UltimateEffects.WaterShield(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Rat(GameObject body)
+    {
+        var anim = body.GetComponent<Animator>();
+        anim.controller = BodyUltimateParts.RatController;
+        var u = body.AddComponent<RatUltimate>();
+        u.duration = 8f;
+        u.shipi_anim = anim;
+        u.template_AURA = BodyUltimateParts.RatAura;
+        u.VoxletIsAttackEvent.AddListener(u.LifeStealHeal);
+        return u;
+    }
+
+    static UlimateAbility Frog(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = BodyUltimateParts.FrogController;
+        var u = body.AddComponent<FrogUltimate>();
+        u.ps_teleport = BodyUltimateParts.TeleportFlash(body.transform);
         return u;
     }
 
