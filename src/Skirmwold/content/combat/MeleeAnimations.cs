@@ -14,7 +14,10 @@ public static class MeleeAnimations
 
     public const float ClawLoop = 0.5f, ClawHit = 0.25f;
 
-    static AnimatorController shared, withClaws;
+    /// <summary>When the lightning cast forms its ball, before the release.</summary>
+    public const float FormBall = 0.2f;
+
+    static AnimatorController shared, withClaws, withBall;
 
     public static AnimatorController Controller => shared ??= Make(false);
 
@@ -22,9 +25,13 @@ public static class MeleeAnimations
     /// raises it; each claw raises "AttackAnim".</summary>
     public static AnimatorController ClawController => withClaws ??= Make(true);
 
-    static AnimatorController Make(bool claws)
+    /// <summary>The melee controller whose cast raises "StartParticleSystem" before the release.</summary>
+    public static AnimatorController BallController => withBall ??= Make(false, true);
+
+    static AnimatorController Make(bool claws, bool ball = false)
     {
-        var c = FighterMoves.Controller(claws ? "melee fighter with claws" : "melee fighter", MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
+        var c = FighterMoves.Controller(claws ? "melee fighter with claws" : ball ? "melee fighter with a ball" : "melee fighter",
+            MilliVoxlets.AOEParam, MilliVoxlets.ChargeParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
         var attack = new AnimationClip("attack", AttackLength)
@@ -51,7 +58,7 @@ public static class MeleeAnimations
         sAttack.AddTransition(w.idle).AtExitTime();
         sAOE.AddTransition(w.idle).AtExitTime();
         sCharge.AddTransition(w.idle).IfNot(MilliVoxlets.ChargeParam).Fade(0.1f);
-        FighterMoves.AddUltimateCast(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, ball ? BallCast() : null);
         FighterMoves.FinishWalking(w);
         if (claws)
         {
@@ -63,4 +70,11 @@ public static class MeleeAnimations
         }
         return c;
     }
+
+    static AnimationClip BallCast() => new AnimationClip("ultimate ball", FighterMoves.UltimateLength)
+        .Motion(PoseKind.Squash, "Body", Vector3.UnitY, 0.16f, 0.45f)
+        .Motion(PoseKind.Swing, "Head", Vector3.UnitX, -20f, 0.5f)
+        .Event(FormBall, nameof(Skirmwold.Combat.Ultimates.LightresUltimate.StartParticleSystem))
+        .Event(FighterMoves.UltimateRelease, FighterMoves.HitEvent, Voxlets.UltimateParam)
+        .Event(FighterMoves.UltimateLength, FighterMoves.EndEvent, Voxlets.UltimateParam);
 }

@@ -27,6 +27,10 @@ public static class UltimateRoster
     static readonly Dictionary<string, Func<GameObject, UlimateAbility>> builders = new()
     {
         ["Bulb"] = Bulba,
+        ["Duck"] = Duck,
+        ["Lightres"] = Lightres,
+        ["Mulch"] = Gengar,
+        ["Charm"] = Charm,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -36,6 +40,36 @@ public static class UltimateRoster
         u.duration = 6f;
         u.damage = 4f;
         u.ClawsParticleSystem = UltimateEffects.Claws(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Duck(GameObject body)
+    {
+        var u = body.AddComponent<DuckUltimate>();
+        (u.bone, u.damage, u.duration) = (StormUltimateParts.Bone, 8f, 8f);
+        return u;
+    }
+
+    static UlimateAbility Lightres(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MeleeAnimations.BallController;
+        var u = body.AddComponent<LightresUltimate>();
+        (u.LightingBallTemplate, u.Damage, u.StunTime, u.Duration) = (StormUltimateParts.LightningBall, 12f, 1.5f, 4f);
+        u.PositionToCreateLightingBall = StormUltimateParts.BallPoint(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Gengar(GameObject body)
+    {
+        var u = body.AddComponent<GengarUltimate>();
+        (u.ultimate_template, u.damage, u.duration) = (StormUltimateParts.TornadoSwarm, 3f, 8f);
+        return u;
+    }
+
+    static UlimateAbility Charm(GameObject body)
+    {
+        var u = body.AddComponent<CharmUltimate>();
+        (u.meteor_rain_template, u.damage, u.duration) = (StormUltimateParts.MeteorRain, 6f, 8f);
         return u;
     }
 
