@@ -21,6 +21,7 @@ public sealed class BoneScript : Behaviour
     public float speed = 4f;
     public ParticleSystem ps_strike;
     public bool in_Collider;
+    int rootCollidersInside;
     /// <summary>Hits dealt (the fight lab's count).</summary>
     public int hits;
 
@@ -39,7 +40,7 @@ public sealed class BoneScript : Behaviour
 
     protected internal override void Update()
     {
-        if (!TargetPresent) { in_Collider = false; return; }
+        if (!TargetPresent) { Apart(); return; }
         time += Time.deltaTime * TimeRate;
         var t = target_tr.position;
         float a = time * AngleScale;
@@ -68,14 +69,25 @@ public sealed class BoneScript : Behaviour
         return dir * (la + (lb - la) * t);
     }
 
+    // The body's root carries more than one collider: touching lasts until the last of them has left.
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other != null && target_pe.IsAlive() && other.gameObject == target_pe.gameObject) in_Collider = true;
+        if (other == null || !target_pe.IsAlive() || other.gameObject != target_pe.gameObject) return;
+        rootCollidersInside++;
+        in_Collider = true;
     }
 
     protected internal override void OnTriggerExit(Collider other)
     {
-        if (other != null && target_pe.IsAlive() && other.gameObject == target_pe.gameObject) in_Collider = false;
+        if (other == null || !target_pe.IsAlive() || other.gameObject != target_pe.gameObject) return;
+        rootCollidersInside = Math.Max(0, rootCollidersInside - 1);
+        in_Collider = rootCollidersInside > 0;
+    }
+
+    void Apart()
+    {
+        in_Collider = false;
+        rootCollidersInside = 0;
     }
 
     IEnumerator hitRoutine()
@@ -83,7 +95,7 @@ public sealed class BoneScript : Behaviour
         while (true)
         {
             // A recalled body leaves the trigger without an exit call.
-            if (!TargetPresent) in_Collider = false;
+            if (!TargetPresent) Apart();
             if (!in_Collider) { yield return whileApart; continue; }
             if (GameRandom.Shared.Range(0, HitChance) == 0)
             {

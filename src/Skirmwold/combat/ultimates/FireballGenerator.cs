@@ -47,22 +47,24 @@ public sealed class FireballGenerator : Behaviour
         while (true)
         {
             if (!voxletParent.IsAlive() || !voxletParent.FightIsGoing) { StopFireballRain(); yield break; }
-            Drop();
-            while (GameRandom.Shared.Range(0, ChainChance) == 0) Drop();
+            DropFireball();
+            while (GameRandom.Shared.Range(0, ChainChance) == 0) DropFireball();
             yield return new WaitSeconds(GameRandom.Shared.Range(0f, MaxWait));
         }
     }
 
-    void Drop()
+    /// <summary>One meteor from the owner's pool, or null when the owner has none to give.</summary>
+    public FireBall DropFireball()
     {
         var c = GameRandom.Shared.InsideUnitCircle() * radius;
         var world = transform.TransformPoint(new Vector3(MathF.Truncate(c.X), 0f, MathF.Truncate(c.Y)));
         var pos = new Vector3(MathF.Truncate(world.X), transform.position.Y, MathF.Truncate(world.Z));
         var rot = Mathx.Euler(GameRandom.Shared.Range(PitchMin, PitchMax), GameRandom.Shared.Range(0f, 360f), 0f);
         var ball = voxletParent.GetFireballInPool_Or_InstantiateNew(pos, rot, damage_, false);
-        if (ball == null) return;
+        if (ball == null) return null;
         ball.source = DamageSource.ultimate;
         dropped++;
+        return ball;
     }
 
     public void StopFireballRain()

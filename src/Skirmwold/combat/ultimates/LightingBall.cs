@@ -23,6 +23,7 @@ public sealed class LightingBall : Behaviour
     /// <summary>Bodies hit (the fight lab's count).</summary>
     public int hits;
     public bool stopped;
+    readonly List<Collider> inside = new(4);
 
     protected internal override void Awake()
     {
@@ -59,10 +60,22 @@ public sealed class LightingBall : Behaviour
         if (!creatorVoxlet.IsAlive() || !creatorVoxlet.FightIsGoing) return;
         var v = other.GetComponentInParent<Voxlets>();
         if (v == null || v == creatorVoxlet) return;
+        // A body of several colliders is touched once; it is hit again only after all of them have left.
+        bool already = false;
+        for (int i = inside.Count - 1; i >= 0; i--)
+        {
+            var c = inside[i];
+            if (!c.IsAlive() || !c.enabled || !c.gameObject.activeInHierarchy) { inside.RemoveAt(i); continue; }
+            if (c.GetComponentInParent<Voxlets>() == v) already = true;
+        }
+        inside.Add(other);
+        if (already) return;
         v.GetDamaged(damage, DamageSource.ultimate);
         v.SetStan(stunTime);
         hits++;
     }
+
+    protected internal override void OnTriggerExit(Collider other) => inside.Remove(other);
 
     /// <summary>Switches the ball off where it is; its sparks end and the object goes after them.</summary>
     public void StopAbility()
