@@ -5,7 +5,7 @@ namespace Skirmwold.Tests;
 public sealed class FightSceneEndToEndTests
 {
     [Theory]
-    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bulb, Eve, Rat, Frog, Lightres, Bird, Charm, Mulch, Duck, Sharken)")]
+    [InlineData("--a", "Dog:1", "--a: unknown kind 'Dog' (kinds that can fight: Bird, Charm, Mulch, Bulb, Eve, Rat, Duck, Frog, Lightres, Sharken)")]
     [InlineData("--b", "Bat:1", "--b: Bat cannot fight yet (kinds that can fight: ")]
     [InlineData("--a", "Lightres:0", "--a: Lightres has no stage 0 (its stages: 2)")]
     [InlineData("--b", "Rat:3", "--b: Rat has no stage 3 (its stages: 0, 1 or 2)")]

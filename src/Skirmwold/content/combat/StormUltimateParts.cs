@@ -59,7 +59,7 @@ public static class StormUltimateParts
         ball.box = box;
         ball.removeAfter = SparkLife + 1f;
         ball.enabled = false;
-        Model(go.transform, "Model", ballMesh ??= VoxelModel.Build(BallGrid(), 0.08f), new Vector3(0f, BallSize * 0.5f, 0f));
+        Model(go.transform, "Model", ballMesh ??= VoxelModel.Build(BallGrid(), 0.11f), new Vector3(0f, BallSize * 0.5f, 0f));
 
         var sparks = Particles(go.transform, "Sparks", new Vector3(0f, BallSize * 0.5f, 0f));
         sparks.main.startLifetime = new MinMax(0.15f, SparkLife);
