@@ -16,6 +16,10 @@ public static class FightBench
         // Warmed like a timing: a fight lab run is many fights in one process.
         yield return Figure.Timing("fight.ranged_frame_us", "us", "the same over a whole Bulb:0 vs Bird:0 fight (melee against ranged, fireballs and their hits)",
             () => FrameP99("Bulb", 0, "Bird", 0));
+        yield return Figure.Timing("fight.storm_frame_us", "us", "one fight frame with the tornado swarm and the meteor rain going on both sides (Mulch:2 vs Charm:2, both cast at once, again as soon as each ends): 99th percentile over 20 s",
+            () => Storm(false));
+        yield return Figure.Once("fight.storm_particles_peak", "particles", "particles alive at the peak of the same 20 s",
+            () => 0, _ => Storm(true));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
             Fireballs64);
         yield return Figure.Timing("fight.sim_speedup", "x", "simulated fight seconds per wall-clock second over five whole fights (the fight lab's speed)",
@@ -60,6 +64,37 @@ public static class FightBench
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
         }
         host.Dispose();
+        times.Sort();
+        return times[(int)(times.Count * 0.99)];
+    }
+
+    static double Storm(bool countParticles)
+    {
+        var (host, fight) = Start(1, false, "Mulch", 2, "Charm", 2);
+        var sides = new[] { fight.player, fight.enemy };
+        foreach (var v in sides) v.HP = v.max_HP = 1e6f;
+        var times = new List<double>(1000);
+        int peak = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            foreach (var v in sides)
+                if (v.ultimate != null && !v.ultimate.IsUltimateGoing && !v.use_ultimate)
+                {
+                    v.ultimate.SetValueMeter(UlimateAbility.FullMeter, true);
+                    v.StartUsingUltimate();
+                }
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(Step);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
+            if (countParticles)
+            {
+                int alive = 0;
+                foreach (var ps in Behaviour.FindObjectsOfType<ParticleSystem>()) alive += ps.particleCount;
+                peak = Math.Max(peak, alive);
+            }
+        }
+        host.Dispose();
+        if (countParticles) return peak;
         times.Sort();
         return times[(int)(times.Count * 0.99)];
     }
