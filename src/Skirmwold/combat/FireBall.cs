@@ -22,6 +22,8 @@ public sealed class FireBall : Behaviour, Projectiles
     public int targetLayer;
     public Voxlets voxletParent;
     public float timePursueElapsed;
+    /// <summary>What the tally counts the hit as; back to a plain fireball at every launch from the pool.</summary>
+    public DamageSource source = DamageSource.fireball;
 
     /// <summary>Set once this launch has hit something; every later contact is ignored.</summary>
     public bool spent;
@@ -58,6 +60,7 @@ public sealed class FireBall : Behaviour, Projectiles
         this.damage = damage;
         this.map = map;
         voxletParent = parent;
+        source = DamageSource.fireball;
         rg = GetComponent<Rigidbody>();
         collider_this = GetComponent<CharacterCollider>();
         if (collider_this != null) collider_this.map = map;
@@ -110,7 +113,7 @@ public sealed class FireBall : Behaviour, Projectiles
         // Not every collider on the layer belongs to a fighter.
         var v = other.GetComponentInParent<Voxlets>();
         if (v == null || v == owner) return;
-        v.GetDamaged(damage, DamageSource.fireball);
+        v.GetDamaged(damage, source);
         Burst();
     }
 

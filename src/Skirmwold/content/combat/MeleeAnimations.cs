@@ -13,14 +13,19 @@ public static class MeleeAnimations
     public const float AttackLength = 0.5f, AttackHit = 0.25f, AOELength = 0.9f, AOEHit = 0.5f, ChargeLoop = 0.4f;
 
     public const float ClawLoop = 0.5f, ClawHit = 0.25f;
+    /// <summary>When the lightning ultimate's cast forms its ball, before the release.</summary>
+    public const float FormBall = 0.2f;
 
-    static AnimatorController shared, withClaws;
+    static AnimatorController shared, withClaws, withBall;
 
     public static AnimatorController Controller => shared ??= Make(false);
 
     /// <summary>The melee controller with a second layer of claw attacks, weight 0 until the claw ultimate
     /// raises it; each claw raises "AttackAnim".</summary>
     public static AnimatorController ClawController => withClaws ??= Make(true);
+
+    /// <summary>The melee controller whose cast raises "StartParticleSystem" before the release.</summary>
+    public static AnimatorController BallController => withBall ??= Make("melee fighter with a ball", BallCast());
 
     /// <summary>The melee fighter's states with a kind's own cast clip (the common one when none is given);
     /// a kind adds its extra layers and parameters to the result.</summary>
@@ -76,4 +81,11 @@ public static class MeleeAnimations
         }
         return c;
     }
+
+    static AnimationClip BallCast() => new AnimationClip("ultimate ball", FighterMoves.UltimateLength)
+        .Motion(PoseKind.Squash, "Body", Vector3.UnitY, 0.16f, 0.45f)
+        .Motion(PoseKind.Swing, "Head", Vector3.UnitX, -20f, 0.5f)
+        .Event(FormBall, nameof(Skirmwold.Combat.Ultimates.LightresUltimate.StartParticleSystem))
+        .Event(FighterMoves.UltimateRelease, FighterMoves.HitEvent, Voxlets.UltimateParam)
+        .Event(FighterMoves.UltimateLength, FighterMoves.EndEvent, Voxlets.UltimateParam);
 }

@@ -35,6 +35,10 @@ public static class UltimateRoster
         ["Sharken"] = GroundUltimateParts.AddSharken,
         ["Rat"] = Rat,
         ["Frog"] = Frog,
+        ["Duck"] = Duck,
+        ["Lightres"] = Lightres,
+        ["Mulch"] = Gengar,
+        ["Charm"] = Charm,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -81,6 +85,36 @@ public static class UltimateRoster
         body.GetComponent<Animator>().controller = BodyUltimateParts.FrogController;
         var u = body.AddComponent<FrogUltimate>();
         u.ps_teleport = BodyUltimateParts.TeleportFlash(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Duck(GameObject body)
+    {
+        var u = body.AddComponent<DuckUltimate>();
+        (u.bone, u.damage, u.duration) = (StormUltimateParts.Bone, 8f, 8f);
+        return u;
+    }
+
+    static UlimateAbility Lightres(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MeleeAnimations.BallController;
+        var u = body.AddComponent<LightresUltimate>();
+        (u.LightingBallTemplate, u.Damage, u.StunTime, u.Duration) = (StormUltimateParts.LightningBall, 12f, 1.5f, 4f);
+        u.PositionToCreateLightingBall = StormUltimateParts.BallPoint(body.transform);
+        return u;
+    }
+
+    static UlimateAbility Gengar(GameObject body)
+    {
+        var u = body.AddComponent<GengarUltimate>();
+        (u.ultimate_template, u.damage, u.duration) = (StormUltimateParts.TornadoSwarm, 3f, 8f);
+        return u;
+    }
+
+    static UlimateAbility Charm(GameObject body)
+    {
+        var u = body.AddComponent<CharmUltimate>();
+        (u.meteor_rain_template, u.damage, u.duration) = (StormUltimateParts.MeteorRain, 6f, 8f);
         return u;
     }
 
