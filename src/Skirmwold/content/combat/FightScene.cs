@@ -117,6 +117,9 @@ public sealed class FightDirector : Behaviour
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.SetParent(pivot.transform, false);
         cam.transform.localPosition = CameraOffset;
+        var boom = cam.AddComponent<CameraBoom>();
+        boom.rest = CameraOffset;
+        boom.map = map;
         View = cam.AddComponent<Camera>();
         View.fieldOfView = 60f;
         if (bots) return;

@@ -82,6 +82,8 @@ public static class BodyTemplate
         var camera = pitch.AddComponent<Camera>();
         camera.enabled = false;
         pitch.AddComponent<CameraShake>();
+        // The camera draws in before a wall behind the body, looking from the head.
+        pitch.AddComponent<Skirmwold.Character.CameraBoom>().anchor = new Vector3(0f, height * 0.8f, 0f);
 
         Child(t, VisibleChild, Vector3.Zero);
 
