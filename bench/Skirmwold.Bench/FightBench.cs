@@ -16,6 +16,8 @@ public static class FightBench
         // Warmed like a timing: a fight lab run is many fights in one process.
         yield return Figure.Timing("fight.ranged_frame_us", "us", "the same over a whole Bulb:0 vs Bird:0 fight (melee against ranged, fireballs and their hits)",
             () => FrameP99("Bulb", 0, "Bird", 0));
+        yield return Figure.Timing("fight.archetypes_frame_us", "us", "the busiest of the new archetypes' pairs: the largest 99th percentile over whole stage-1 fights of bomber against monk, medium against bomber and monk against medium (bombs and blasts, flames, the beam)",
+            () => Math.Max(FrameP99("Chiko", 1, "Monkey", 1), Math.Max(FrameP99("Waterboy", 1, "Chiko", 1), FrameP99("Monkey", 1, "Waterboy", 1))));
         yield return Figure.Timing("fight.ground_ult_frame_us", "us", "the same over a Bird:2 vs Sharken:2 fight whose meters are refilled each frame, so zones and splashes go on both sides all along",
             () => FrameP99("Bird", 2, "Sharken", 2, refillUltimates: true));
         yield return Figure.Timing("fight.ice_ult_frame_us", "us", "the same over an Eve:2 vs Bird:2 fight with refilled meters (spike fields against zones)",
