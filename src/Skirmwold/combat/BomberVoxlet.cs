@@ -46,6 +46,8 @@ public partial class BomberVoxlet : Voxlets
     float throwTime, jumpRequestTime;
 
     public override int CanvasIndex => 3;
+    /// <summary>The player's bombs fly along the camera's look: the screen shows where.</summary>
+    public override bool AimsAlongCamera => true;
 
     public BomberVoxlet() => clearJumpCooldown = () => isJumpOnCooldown = false;
 

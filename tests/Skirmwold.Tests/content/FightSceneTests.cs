@@ -207,6 +207,8 @@ public sealed class UltimateScreenTests
     [InlineData("Bird", false, true)]
     [InlineData("Bird", true, false)]
     [InlineData("Bulb", false, false)]
+    [InlineData("Chiko", false, true)]
+    [InlineData("Monkey", false, false)]
     public void TheAimPointShowsForAPlayerWhoseCastsFlyAlongTheCamera(string kind, bool bots, bool shown)
     {
         var d = Open(new FightScene.Setup(kind, 1, "Rat", 1, bots));
