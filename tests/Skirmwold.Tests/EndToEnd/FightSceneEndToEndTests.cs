@@ -106,6 +106,51 @@ public sealed class FightSceneEndToEndTests
         Assert.Contains("fireball damage", log);
     }
 
+    // The medium and the bomber mid-fight: their own screen (ability buttons with key labels, one slot free of a
+    // further button where the archetype has fewer) and their own damage in the log.
+    [WindowTheory]
+    [InlineData("Waterboy:1", 3, "beam damage")]
+    [InlineData("Chiko:1", 2, "took")]
+    public void AMediumOrBomberSideGetsItsScreenAndItsAbilitiesLand(string side, int abilities, string logged)
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", side, "--b", "Bulb:1", "--bots", "--data-dir", dir.Path,
+            "--frames", "300", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("side.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("side.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 2000, "side A's health bar");
+        Assert.True(img.Count(Red, 820, 20, 1240, 80) > 2000, "side B's health bar");
+        const float scale = 720f / 1080f;
+        for (int i = 0; i < 4; i++)
+        {
+            int x = (int)(1280 - scale * (FightCanvasLayout.Margin + (4 - i) * (FightCanvasLayout.ButtonSize + FightCanvasLayout.ButtonGap) + FightCanvasLayout.ButtonSize));
+            int labels = img.Count(KeyYellow, x, 640, x + 100, 680);
+            if (i < 4 - abilities) Assert.True(labels < 5, $"no ability button in slot {i}");
+            else Assert.True(labels > 12, $"key label of button {i}");
+        }
+        var log = File.ReadAllText(dir.File("skirmwold.log"));
+        Assert.Contains($"Fight: A {side} HP ", log);
+        Assert.Contains(logged, log);
+    }
+
+    // Each side's ultimate with full meters from the start: its cast is released and named in the log. The
+    // opponent is a ranged one, whose fireballs and freezing area never stun, so no cast is cut short.
+    [WindowTheory]
+    [InlineData("Waterboy:2", "Tide Shield")]
+    [InlineData("Horsea:2", "Coral Guard")]
+    [InlineData("Chiko:2", "Egg Fan")]
+    [InlineData("Bulb:2", "Claw Frenzy")]
+    public void WithFullMetersEachUltimateIsReleased(string side, string name)
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", side, "--b", "Bird:1", "--bots", "--ultimate-now", "--data-dir", dir.Path,
+            "--frames", "400", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("ult.png"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var img = PngImage.Read(dir.File("ult.png"));
+        Assert.True(img.Count(Green, 40, 20, 460, 80) > 1000, "side A's health bar");
+        Assert.Contains($"Fight: A {side} releases its ultimate, {name}", File.ReadAllText(dir.File("skirmwold.log")));
+    }
+
     [WindowFact]
     public void AMonkSideGetsItsThreeAbilityButtonsAndItsGroundFlamesLand()
     {

@@ -103,6 +103,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of end-to-end cases, skipped like <see cref="WindowFactAttribute"/> without a display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!GameProcess.CanOpenWindow) Skip = GameProcess.NoDisplayMessage;
+    }
+}
+
 /// <summary>A data folder that is removed after the test.</summary>
 public sealed class TempDir : IDisposable
 {

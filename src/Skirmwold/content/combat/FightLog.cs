@@ -17,7 +17,8 @@ public sealed class FightLog : Behaviour
     readonly string[] labels = new string[2];
     FightTally tally;
     readonly float[,] damageSeen = new float[2, FightTally.SourceCount];
-    readonly int[] stunsSeen = new int[2], knockBacksSeen = new int[2], slowsSeen = new int[2], chargesSeen = new int[2];
+    readonly int[] stunsSeen = new int[2], knockBacksSeen = new int[2], slowsSeen = new int[2], chargesSeen = new int[2], ultimatesSeen = new int[2];
+    readonly string[] ultimateLines = new string[2];
     readonly bool[] poisonedSeen = new bool[2], lostSeen = new bool[2];
     bool going, overLogged;
 
@@ -53,6 +54,8 @@ public sealed class FightLog : Behaviour
             knockBacksSeen[s] = tally?.knockBacks[s] ?? 0;
             slowsSeen[s] = tally?.slows[s] ?? 0;
             chargesSeen[s] = tally?.charges[s] ?? 0;
+            ultimatesSeen[s] = tally?.ultimateCasts[s] ?? 0;
+            ultimateLines[s] = $"releases its ultimate, {UltimateNames.Of(sides[s].stats?.voxlet_name)}";
             poisonedSeen[s] = sides[s].isPoisoned;
             lostSeen[s] = sides[s].lose;
         }
@@ -121,6 +124,7 @@ public sealed class FightLog : Behaviour
             Count(s, tally.knockBacks, knockBacksSeen, "is knocked back");
             Count(s, tally.slows, slowsSeen, "is slowed");
             Count(s, tally.charges, chargesSeen, "charges");
+            Count(s, tally.ultimateCasts, ultimatesSeen, ultimateLines[s]);
         }
         if (v.isPoisoned != poisonedSeen[s])
         {
