@@ -39,6 +39,9 @@ public static class UltimateRoster
         ["Lightres"] = Lightres,
         ["Mulch"] = Gengar,
         ["Charm"] = Charm,
+        ["Dynophy"] = SummonUltimateParts.AddDynophy,
+        ["Squirtfire"] = SummonUltimateParts.AddSquirtfire,
+        ["Treck"] = SummonUltimateParts.AddTreck,
     };
 
     static UlimateAbility Bulba(GameObject body)

@@ -40,6 +40,8 @@ internal static class UltimateCast
         "Lightres" => Behaviour.FindObjectsOfType<LightingBall>(true).Count(b => b.IsAlive() && b.enabled),
         "Mulch" => Alive<TornadoOne>(),
         "Charm" => Behaviour.FindObjectsOfType<FireballGenerator>(true).Count(g => g.IsAlive() && !g.stopped),
+        "Dynophy" => Behaviour.FindObjectsOfType<DynophyElemental>(true).Count(e => e.IsAlive() && !e.isDying),
+        "Squirtfire" => Alive<TurretSquirtfire>(),
         _ => throw new ArgumentException(kind),
     };
 
@@ -50,6 +52,8 @@ internal static class UltimateCast
         "Lightres" => Alive<LightingBall>(),
         "Mulch" => Alive<TornadoOne>() + Alive<Tornados>(),
         "Charm" => Alive<FireballGenerator>(),
+        "Dynophy" => Alive<DynophyElemental>() + Alive<DynophyElementalFireball>(),
+        "Squirtfire" => Alive<TurretSquirtfire>(),
         _ => throw new ArgumentException(kind),
     };
 }
