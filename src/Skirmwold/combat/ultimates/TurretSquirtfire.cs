@@ -115,6 +115,7 @@ public sealed class TurretSquirtfire : Behaviour
             float z = Mathx.ToEuler(point.localRotation).Z;
             point.localRotation = Mathx.Euler(Math.Clamp(pitch, -MaxPitch, MaxPitch), GameRandom.Shared.Range(-MaxYawScatter, MaxYawScatter), z);
         }
-        if (parent.GetBombFromPool(point.position, point.rotation, force, damage, true) != null) throws++;
+        // The turret's bombs burst and hurt like the bomber's, but break no blocks.
+        if (parent.GetBombFromPool(point.position, point.rotation, force, damage, false) != null) throws++;
     }
 }

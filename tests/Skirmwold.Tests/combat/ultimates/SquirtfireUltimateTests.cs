@@ -41,6 +41,7 @@ public sealed class SquirtfireUltimateTests
         Assert.True(bomber.bombsPool.Count > 0);
         var thrown = bomber.bombsPool.Where(b => b.gameObject.activeSelf).ToList();
         Assert.All(thrown, b => Assert.Equal(turret.damage, b.damage));
+        Assert.All(thrown, b => Assert.False(b.destroyBlock, "a turret bomb breaks no blocks"));
         Assert.NotEqual(bomber.bombDamage, turret.damage);
         // A bomb reused later by the bomber's own throw carries the bomber's damage, not the turret's.
         bomber.ultimate.StopUltimateAbility(false);
