@@ -39,6 +39,9 @@ public static class UltimateRoster
         ["Lightres"] = Lightres,
         ["Mulch"] = Gengar,
         ["Charm"] = Charm,
+        ["Tulip"] = RootUltimateParts.AddTulip,
+        ["Monkey"] = RootUltimateParts.AddMonkey,
+        ["Pin"] = RootUltimateParts.AddPin,
     };
 
     static UlimateAbility Bulba(GameObject body)
