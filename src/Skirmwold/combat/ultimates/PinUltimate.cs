@@ -26,6 +26,9 @@ public sealed class PinUltimate : UlimateAbility
         enemyLayer = Voxlet != null ? Voxlet.OpponentLayer : -1;
     }
 
+    /// <summary>A computer-driven Pin rams only while it is closing in.</summary>
+    protected override bool CheckUltimateCondition() => Voxlet != null && Voxlet.state_this == Voxlets.state_enemy.pursue;
+
     /// <summary>The roll-up clip's event: the ball is formed and the charge begins.</summary>
     public void SnowBallEnd()
     {

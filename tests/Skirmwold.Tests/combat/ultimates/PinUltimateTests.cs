@@ -98,6 +98,21 @@ public sealed class PinUltimateTests
     }
 
     [Theory]
+    [InlineData(Voxlets.state_enemy.pursue, true)]
+    [InlineData(Voxlets.state_enemy.attack, false)]
+    [InlineData(Voxlets.state_enemy.stanned, false)]
+    public void AComputerDrivenPinStartsOnlyWhilePursuing(Voxlets.state_enemy state, bool ready)
+    {
+        var w = FightWorld.Make("Pin", 2, "Rat", 0).Begin(bots: true);
+        var u = w.first.ultimate;
+        u.SetValueMeter(UlimateAbility.FullMeter, true);
+        w.first.state_this = state;
+        Assert.Equal(ready, u.CheckReadyToUseUltimate());
+        w.first.botControlled = false;
+        Assert.True(u.CheckReadyToUseUltimate());
+    }
+
+    [Theory]
     [InlineData(0.1f)]
     [InlineData(0.4f)]
     [InlineData(1.2f)]
