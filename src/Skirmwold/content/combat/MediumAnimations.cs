@@ -17,9 +17,10 @@ public static class MediumAnimations
 
     public static AnimatorController Controller => shared ??= Make();
 
-    static AnimatorController Make()
+    /// <summary>The controller, with the kind's own ultimate cast clip where it has one.</summary>
+    public static AnimatorController Make(string name = "medium fighter", AnimationClip cast = null)
     {
-        var c = FighterMoves.Controller("medium fighter", MediumVoxlet.AOEParam, MediumVoxlet.ShieldParam);
+        var c = FighterMoves.Controller(name, MediumVoxlet.AOEParam, MediumVoxlet.ShieldParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
         var windUp = new AnimationClip("beam", BeamWindUp)
@@ -53,7 +54,7 @@ public static class MediumAnimations
         sHold.AddTransition(w.idle).IfNot(VoxletAnimations.Attack).Fade(0.1f);
         sStan.AddTransition(w.idle).AtExitTime();
         sShield.AddTransition(w.idle).AtExitTime();
-        FighterMoves.AddUltimateCast(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, cast);
         FighterMoves.FinishWalking(w);
         return c;
     }

@@ -42,6 +42,9 @@ public static class UltimateRoster
         ["Dynophy"] = SummonUltimateParts.AddDynophy,
         ["Squirtfire"] = SummonUltimateParts.AddSquirtfire,
         ["Treck"] = SummonUltimateParts.AddTreck,
+        ["Tulip"] = RootUltimateParts.AddTulip,
+        ["Monkey"] = RootUltimateParts.AddMonkey,
+        ["Pin"] = RootUltimateParts.AddPin,
     };
 
     static UlimateAbility Bulba(GameObject body)
