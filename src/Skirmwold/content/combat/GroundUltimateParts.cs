@@ -20,7 +20,7 @@ public static class GroundUltimateParts
     static Material playerRim, enemyRim, playerFill, enemyFill;
 
     // Read when the object is laid, in the fight, once the side is known.
-    static bool IsEnemy(GameObject body) => body?.GetComponent<Voxlets>()?.wh == Voxlets.WhosBot.enemy;
+    internal static bool IsEnemy(GameObject body) => body?.GetComponent<Voxlets>()?.wh == Voxlets.WhosBot.enemy;
 
     /// <summary>A zone: a rim on the ground the size of its hit box, a trigger the same size, and a slow swirl of
     /// pale green wind.</summary>
@@ -164,7 +164,7 @@ public static class GroundUltimateParts
     }
 
     /// <summary>A square of side size lying just above the ground at the parent's origin.</summary>
-    static void Ground(Transform parent, float size, bool enemy, bool fill)
+    internal static void Ground(Transform parent, float size, bool enemy, bool fill)
     {
         var go = new GameObject("Rim");
         go.transform.SetParent(parent, false);

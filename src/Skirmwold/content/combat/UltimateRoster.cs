@@ -39,6 +39,9 @@ public static class UltimateRoster
         ["Lightres"] = Lightres,
         ["Mulch"] = Gengar,
         ["Charm"] = Charm,
+        ["Bat"] = CompanionUltimateParts.AddBat,
+        ["Mew"] = CompanionUltimateParts.AddMew,
+        ["Volkano"] = CompanionUltimateParts.AddVolkano,
     };
 
     static UlimateAbility Bulba(GameObject body)
