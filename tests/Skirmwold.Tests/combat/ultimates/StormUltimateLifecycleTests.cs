@@ -11,6 +11,8 @@ public sealed class StormUltimateLifecycleTests
     [InlineData("Lightres", 1, 4f)]
     [InlineData("Mulch", 4, 8f)]
     [InlineData("Charm", 1, 8f)]
+    [InlineData("Bat", 1, 10f)]
+    [InlineData("Mew", 1, 10f)]
     public void TheReleaseSpawnsItsObjectsAndTheTimerRemovesThem(string kind, int count, float duration)
     {
         var w = UltimateCast.Start(kind);
@@ -31,7 +33,7 @@ public sealed class StormUltimateLifecycleTests
 
     public static IEnumerable<object[]> Stops()
     {
-        foreach (var kind in new[] { "Duck", "Lightres", "Mulch", "Charm" })
+        foreach (var kind in new[] { "Duck", "Lightres", "Mulch", "Charm", "Bat", "Mew" })
             foreach (var how in new[] { "stun in cast", "stun after release", "recall", "lost", "fight over", "closed" })
                 yield return new object[] { kind, how };
     }
@@ -67,6 +69,8 @@ public sealed class StormUltimateLifecycleTests
     [InlineData("Lightres", 4f)]
     [InlineData("Mulch", 8f)]
     [InlineData("Charm", 8f)]
+    [InlineData("Bat", 10f)]
+    [InlineData("Mew", 10f)]
     public void AStoppedUseLeavesNoTimerToCutTheNextShort(string kind, float duration)
     {
         var w = UltimateCast.Start(kind);

@@ -40,6 +40,8 @@ internal static class UltimateCast
         "Lightres" => Behaviour.FindObjectsOfType<LightingBall>(true).Count(b => b.IsAlive() && b.enabled),
         "Mulch" => Alive<TornadoOne>(),
         "Charm" => Behaviour.FindObjectsOfType<FireballGenerator>(true).Count(g => g.IsAlive() && !g.stopped),
+        "Bat" => Alive<SphersMove>(),
+        "Mew" => Behaviour.FindObjectsOfType<RainUltMew>(true).Count(r => r.IsAlive() && !r.stopped),
         _ => throw new ArgumentException(kind),
     };
 
@@ -50,6 +52,8 @@ internal static class UltimateCast
         "Lightres" => Alive<LightingBall>(),
         "Mulch" => Alive<TornadoOne>() + Alive<Tornados>(),
         "Charm" => Alive<FireballGenerator>(),
+        "Bat" => Alive<SphersMove>() + Alive<Sphere>(),
+        "Mew" => Alive<RainUltMew>(),
         _ => throw new ArgumentException(kind),
     };
 }
