@@ -11,7 +11,7 @@ namespace Skirmwold.Content.Combat;
 public static class CompanionUltimateParts
 {
     public const int Spheres = 4;
-    public const float SphereRing = 1.1f, SphereTrigger = 0.45f, CloudHeight = 3.2f, RainLife = 0.9f, BurstLife = 0.5f;
+    public const float SphereRing = 1.1f, SphereTrigger = 0.45f, CloudHeight = 2.4f, RainLife = 0.9f, BurstLife = 0.5f;
 
     static readonly Color32 OrbCore = new(60, 25, 90), NightGlow = new(190, 120, 255);
     static readonly Color32 StormDark = new(75, 80, 105), StormLight = new(150, 160, 190), Rain = new(150, 200, 255);
@@ -102,10 +102,10 @@ public static class CompanionUltimateParts
         var rain = Particles(go.transform, "Rain", new Vector3(0f, CloudHeight - 0.3f, 0f));
         rain.main.startLifetime = new MinMax(RainLife * 0.7f, RainLife);
         rain.main.startSpeed = new MinMax(0f, 0.2f);
-        rain.main.startSize = new MinMax(0.05f, 0.09f);
+        rain.main.startSize = new MinMax(0.08f, 0.13f);
         rain.main.startColor = new ColorRange(Rain, StormLight);
         rain.main.gravityModifier = 0.45f;
-        rain.emission.rateOverTime = 45f;
+        rain.emission.rateOverTime = 90f;
         rain.shape.shapeType = ParticleShapeType.Box;
         rain.shape.scale = new Vector3(RainUltMew.BoxSize.X - 0.5f, 0.1f, RainUltMew.BoxSize.Z - 0.5f);
         rain.Play();
