@@ -86,7 +86,9 @@ public sealed class VolkanoUltimate : UlimateAbility
         float force = Force + GameRandom.Shared.Range(-ForceScatter * Force, ForceScatter * Force);
         var bomb = bomber.GetBombFromPool(vent.position, vent.rotation, force, Increase_Damage(Damage), false);
         vent.localRotation = Mathx.Euler(VentRest);
-        if (bomb != null) thrown++;
+        if (bomb == null) return null;
+        bomb.source = DamageSource.ultimate;
+        thrown++;
         return bomb;
     }
 }

@@ -149,11 +149,11 @@ public static class CompanionUltimateParts
             var ps = Particles(v.transform, "Lava", Vector3.Zero);
             ps.main.playOnAwake = false;
             ps.main.startLifetime = new MinMax(0.4f, 0.9f);
-            ps.main.startSpeed = new MinMax(2.5f, 5f);
-            ps.main.startSize = new MinMax(0.08f, 0.18f);
+            ps.main.startSpeed = new MinMax(3f, 6f);
+            ps.main.startSize = new MinMax(0.12f, 0.24f);
             ps.main.startColor = new ColorRange(Lava, LavaBright);
             ps.main.gravityModifier = 1f;
-            ps.emission.rateOverTime = 40f;
+            ps.emission.rateOverTime = 60f;
             ps.shape.shapeType = ParticleShapeType.Cone;
             ps.shape.angle = 18f;
             ps.shape.radius = 0.08f;

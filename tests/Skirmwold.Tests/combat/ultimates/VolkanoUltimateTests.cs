@@ -67,9 +67,11 @@ public sealed class VolkanoUltimateTests
         var lava = u.Throw(b, u.BombStartPositions[0]);
         Assert.Same(own, lava);
         Assert.Equal(w.first.InitializeAttack(6f), lava.damage);
+        Assert.Equal(DamageSource.ultimate, lava.source);
         lava.DeatcivateBomb();
         var again = b.GetBombFromPool(b.transform.position + Vector3.UnitY * 3f, Quaternion.Identity, 5f, 1f, false);
         Assert.Equal(1f, again.damage);
+        Assert.Equal(DamageSource.area, again.source);
     }
 
     [Theory]
