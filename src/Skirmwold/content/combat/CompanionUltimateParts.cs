@@ -133,8 +133,9 @@ public static class CompanionUltimateParts
     public static (Transform[] vents, ParticleSystem[] lava) Vents(Transform body)
     {
         var box = body.GetComponent<BoxCollider>();
-        float top = box != null ? box.center.Y + box.size.Y * 0.5f : 1f;
-        float side = box != null ? box.size.X * 0.3f : 0.3f;
+        // On the shoulders: the collider stands taller than the model's head.
+        float top = box != null ? box.center.Y - box.size.Y * 0.5f + box.size.Y * 0.56f : 1f;
+        float side = box != null ? box.size.X * 0.36f : 0.3f;
         var vents = new Transform[2];
         var lava = new ParticleSystem[2];
         for (int i = 0; i < 2; i++)
