@@ -26,6 +26,8 @@ public sealed class Bomb : Behaviour, Projectiles
     public BomberVoxlet parentVoxlet;
     public int targetLayer;
     public bool destroyBlock;
+    /// <summary>Whose damage the direct hit counts as; every launch starts as the bomber's own.</summary>
+    public DamageSource source = DamageSource.area;
     /// <summary>The ground marker of the landing point; shown while the bomb flies.</summary>
     public GameObject landingMarker;
 
@@ -54,6 +56,7 @@ public sealed class Bomb : Behaviour, Projectiles
     public void activateBomb(Vector3 pos, Quaternion rot, float force, bool destroyBlock)
     {
         this.destroyBlock = destroyBlock;
+        source = DamageSource.area;
         spent = false;
         transform.position = pos;
         transform.rotation = rot;
@@ -176,7 +179,7 @@ public sealed class Bomb : Behaviour, Projectiles
         // damage / 1.5, so the victim takes the full damage either way.
         bool blast = GameRandom.Shared.Range(0, owner.wh == Voxlets.WhosBot.enemy ? 4 : 3) == 0;
         owner.GetExplosionFromPool(transform.position, blast, damage);
-        v.GetDamaged(blast ? damage / 3f : damage, DamageSource.area);
+        v.GetDamaged(blast ? damage / 3f : damage, source);
         DeatcivateBomb();
     }
 

@@ -13,13 +13,22 @@ public static class BomberAnimations
     public const float ThrowLength = 0.7f, ThrowRelease = 0.35f, LeapLength = 0.5f, LeapTakeOff = 0.15f;
     public const string LeapState = "Leap";
 
-    static AnimatorController shared;
+    /// <summary>The long cast of an eruption: the effect lasts as long as the cast, so it holds the pose a while.</summary>
+    public const float EruptionLength = 4f;
 
-    public static AnimatorController Controller => shared ??= Make();
+    static AnimatorController shared, erupting;
 
-    static AnimatorController Make()
+    public static AnimatorController Controller => shared ??= Make(null);
+
+    /// <summary>The bomber's controller whose ultimate cast lasts <see cref="EruptionLength"/>.</summary>
+    public static AnimatorController EruptionController => erupting ??= Make(new AnimationClip("eruption", EruptionLength)
+        .Motion(PoseKind.Squash, "Body", Vector3.UnitY, 0.08f, 0.35f)
+        .Event(FighterMoves.UltimateRelease, FighterMoves.HitEvent, Voxlets.UltimateParam)
+        .Event(EruptionLength, FighterMoves.EndEvent, Voxlets.UltimateParam));
+
+    static AnimatorController Make(AnimationClip ultimateCast)
     {
-        var c = FighterMoves.Controller("bomber fighter", BomberVoxlet.JumpParam);
+        var c = FighterMoves.Controller(ultimateCast == null ? "bomber fighter" : "bomber fighter erupting", BomberVoxlet.JumpParam);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
         var toss = new AnimationClip("throw", ThrowLength)
@@ -42,7 +51,7 @@ public static class BomberAnimations
         }
         sThrow.AddTransition(w.idle).AtExitTime();
         sLeap.AddTransition(w.idle).IfNot(BomberVoxlet.JumpParam).Fade(0.1f);
-        FighterMoves.AddUltimateCast(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, ultimateCast);
         FighterMoves.FinishWalking(w);
         return c;
     }

@@ -45,6 +45,9 @@ public static class UltimateRoster
         ["Tulip"] = RootUltimateParts.AddTulip,
         ["Monkey"] = RootUltimateParts.AddMonkey,
         ["Pin"] = RootUltimateParts.AddPin,
+        ["Bat"] = CompanionUltimateParts.AddBat,
+        ["Mew"] = CompanionUltimateParts.AddMew,
+        ["Volkano"] = CompanionUltimateParts.AddVolkano,
     };
 
     static UlimateAbility Bulba(GameObject body)

@@ -13,6 +13,8 @@ public sealed class StormUltimateLifecycleTests
     [InlineData("Charm", 1, 8f)]
     [InlineData("Dynophy", 2, 10f)]
     [InlineData("Squirtfire", 1, 10f)]
+    [InlineData("Bat", 1, 10f)]
+    [InlineData("Mew", 1, 10f)]
     public void TheReleaseSpawnsItsObjectsAndTheTimerRemovesThem(string kind, int count, float duration)
     {
         var w = UltimateCast.Start(kind);
@@ -33,7 +35,7 @@ public sealed class StormUltimateLifecycleTests
 
     public static IEnumerable<object[]> Stops()
     {
-        foreach (var kind in new[] { "Duck", "Lightres", "Mulch", "Charm", "Dynophy", "Squirtfire" })
+        foreach (var kind in new[] { "Duck", "Lightres", "Mulch", "Charm", "Dynophy", "Squirtfire", "Bat", "Mew" })
             foreach (var how in new[] { "stun in cast", "stun after release", "recall", "lost", "fight over", "closed" })
                 yield return new object[] { kind, how };
     }
@@ -71,6 +73,8 @@ public sealed class StormUltimateLifecycleTests
     [InlineData("Charm", 8f)]
     [InlineData("Dynophy", 10f)]
     [InlineData("Squirtfire", 10f)]
+    [InlineData("Bat", 10f)]
+    [InlineData("Mew", 10f)]
     public void AStoppedUseLeavesNoTimerToCutTheNextShort(string kind, float duration)
     {
         var w = UltimateCast.Start(kind);

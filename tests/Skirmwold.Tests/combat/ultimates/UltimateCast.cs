@@ -42,6 +42,8 @@ internal static class UltimateCast
         "Charm" => Behaviour.FindObjectsOfType<FireballGenerator>(true).Count(g => g.IsAlive() && !g.stopped),
         "Dynophy" => Behaviour.FindObjectsOfType<DynophyElemental>(true).Count(e => e.IsAlive() && !e.isDying),
         "Squirtfire" => Alive<TurretSquirtfire>(),
+        "Bat" => Alive<SphersMove>(),
+        "Mew" => Behaviour.FindObjectsOfType<RainUltMew>(true).Count(r => r.IsAlive() && !r.stopped),
         _ => throw new ArgumentException(kind),
     };
 
@@ -54,6 +56,8 @@ internal static class UltimateCast
         "Charm" => Alive<FireballGenerator>(),
         "Dynophy" => Alive<DynophyElemental>() + Alive<DynophyElementalFireball>(),
         "Squirtfire" => Alive<TurretSquirtfire>(),
+        "Bat" => Alive<SphersMove>() + Alive<Sphere>(),
+        "Mew" => Alive<RainUltMew>(),
         _ => throw new ArgumentException(kind),
     };
 }
