@@ -24,9 +24,10 @@ public static class MonkAnimations
             .Event(StrikeHit, FighterMoves.HitEvent, Voxlets.AttackParam)
             .Event(StrikeLength, FighterMoves.EndEvent, Voxlets.AttackParam);
 
-    static AnimatorController Make()
+    /// <summary>The monk's controller with its own cast clip, or the shared cast when none is given.</summary>
+    public static AnimatorController Make(string name = "monk fighter", AnimationClip cast = null)
     {
-        var c = FighterMoves.Controller("monk fighter", MonkVoxlet.AOEParam, MonkVoxlet.FlyStrikeParam)
+        var c = FighterMoves.Controller(name, MonkVoxlet.AOEParam, MonkVoxlet.FlyStrikeParam)
             .AddParameter(MonkVoxlet.TypeOfAttackParam, AnimatorParameterType.Float);
         var layer = c.baseLayer;
         var w = FighterMoves.AddWalking(layer);
@@ -61,7 +62,7 @@ public static class MonkAnimations
         sWindUp.AddTransition(w.idle).IfNot(MonkVoxlet.FlyStrikeParam).Fade(0.1f);
         sWindUp.AddTransition(sDash).AtExitTime();
         sDash.AddTransition(w.idle).IfNot(MonkVoxlet.FlyStrikeParam).Fade(0.1f);
-        FighterMoves.AddUltimateCast(layer, w);
+        FighterMoves.AddUltimateCast(layer, w, cast);
         FighterMoves.FinishWalking(w);
         return c;
     }
