@@ -126,6 +126,8 @@ public sealed class UmbreonUltimate : UlimateAbility
         bool isPlayer = v.wh == Voxlets.WhosBot.player;
         if (isJumpNow)
         {
+            // A slow taken in the air sets the walking speed on the motor: the leap keeps its own.
+            if (motorTaken && v.motor != null) v.motor.moveSpeed = SpeedWhileJumping;
             if (v.enemy_transform != null)
             {
                 var e = v.enemy_transform.position;

@@ -62,6 +62,23 @@ public sealed class UmbreonUltimateTests
     }
 
     [Fact]
+    public void ASlowTakenInTheAirLeavesTheLeapItsSpeedAndTheWalkItsSlow()
+    {
+        var (w, u) = Umbreon();
+        var m = w.first.motor;
+        float walk = w.first.MoveSpeed;
+        Cast(w, u);
+        for (int i = 0; i < 100 && !(u.isJumpNow && !m.IsGrounded()); i++) w.Step(0.02f);
+        Assert.True(u.isJumpNow);
+        w.first.FreezeSpeed(0.5f, 5f);
+        w.Step(0.04f);
+        Assert.Equal(u.SpeedWhileJumping, m.moveSpeed);
+        for (int i = 0; i < 150 && u.isJumpNow; i++) w.Step(0.02f);
+        Assert.False(u.isJumpNow);
+        Assert.Equal(walk * 0.5f, m.moveSpeed, 3);
+    }
+
+    [Fact]
     public void AReleaseInTheAirKeepsTheMeterAndEndsTheCast()
     {
         var (w, u) = Umbreon();
