@@ -11,8 +11,9 @@ namespace Skirmwold.Content.Combat;
 public static class MonkBodyUltimateParts
 {
     static readonly Color32 UmbreonDark = new(40, 30, 70), UmbreonGold = new(255, 215, 90);
-    static readonly Color32 PoisonGreen = new(120, 230, 60, 220), PoisonViolet = new(170, 70, 200, 200);
-    static readonly Color32 WindWhite = new(245, 250, 255, 220), WindGrey = new(170, 190, 215, 170);
+    static readonly Color32 PoisonGreen = new(150, 255, 70), PoisonViolet = new(200, 90, 235);
+    // Blue and violet gusts: they stand out from a pale body and from the stone walls.
+    static readonly Color32 WindWhite = new(150, 215, 255), WindGrey = new(185, 140, 255);
 
     /// <summary>The Umbreon's cast: the leap at the release, then three strikes once it has long landed.</summary>
     public const float UmbreonRelease = 0.3f, UmbreonFirstStrike = 1.9f, UmbreonStrikeEvery = 0.3f;
@@ -107,19 +108,20 @@ public static class MonkBodyUltimateParts
     /// <summary>The green breath rolling out ahead of the mouth over the probed box.</summary>
     public static ParticleSystem Breath(Transform body)
     {
-        var ps = OnBody(body, "Poison breath", new Vector3(0f, 1.1f, 0.4f));
+        var ps = OnBody(body, "Poison breath", new Vector3(0f, 1.3f, 0.4f));
         ps.main.startColor = new ColorRange(PoisonGreen, PoisonViolet);
         ps.main.simulationSpace = ParticleSimulationSpace.World;
         ps.renderMode = ParticleRenderMode.Cube;
         ps.main.playOnAwake = false;
         ps.main.loop = true;
         ps.main.duration = 1f;
-        ps.main.startLifetime = new MinMax(0.5f, 0.8f);
-        ps.main.startSpeed = new MinMax(2.5f, 3.8f);
-        ps.main.startSize = new MinMax(0.15f, 0.35f);
-        ps.emission.rateOverTime = 90f;
+        // About 2 to 3.5 blocks of reach: the probed box ahead, and a little past it.
+        ps.main.startLifetime = new MinMax(0.8f, 1.2f);
+        ps.main.startSpeed = new MinMax(2.2f, 3f);
+        ps.main.startSize = new MinMax(0.2f, 0.45f);
+        ps.emission.rateOverTime = 130f;
         ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.angle = 14f;
+        ps.shape.angle = 16f;
         ps.shape.radius = 0.15f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.startMultiplier = 0.6f;
@@ -140,16 +142,16 @@ public static class MonkBodyUltimateParts
         ps.main.duration = 1f;
         ps.main.startLifetime = new MinMax(0.5f, 0.9f);
         ps.main.startSpeed = new MinMax(0.3f, 0.8f);
-        ps.main.startSize = new MinMax(0.08f, 0.16f);
+        ps.main.startSize = new MinMax(0.12f, 0.22f);
         ps.main.stopAction = ParticleStopAction.Destroy;
-        ps.emission.rateOverTime = 30f;
+        ps.emission.rateOverTime = 45f;
         ps.shape.shapeType = ParticleShapeType.Box;
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new Gradient().Key(0f, PoisonGreen).Key(1f, new Color32(120, 230, 60, 0));
         return go;
     }
 
-    /// <summary>A whirl of white and blue-grey gusts round the body, taller than it, while the charge goes.</summary>
+    /// <summary>A whirl of blue and violet gusts round the body, taller than it, while the charge goes.</summary>
     public static ParticleSystem Whirlwind(Transform body)
     {
         var ps = OnBody(body, "Whirlwind", Vector3.Zero);
@@ -159,15 +161,15 @@ public static class MonkBodyUltimateParts
         ps.main.playOnAwake = false;
         ps.main.loop = true;
         ps.main.duration = 1f;
-        ps.main.startLifetime = new MinMax(0.35f, 0.6f);
-        ps.main.startSpeed = new MinMax(2.5f, 4f);
-        ps.main.startSize = new MinMax(0.1f, 0.22f);
-        ps.emission.rateOverTime = 140f;
+        ps.main.startLifetime = new MinMax(0.45f, 0.7f);
+        ps.main.startSpeed = new MinMax(3f, 4.5f);
+        ps.main.startSize = new MinMax(0.12f, 0.26f);
+        ps.emission.rateOverTime = 220f;
         // A wide cone up the body's axis: gusts leave the feet and flare out round the body.
         ps.shape.shapeType = ParticleShapeType.Cone;
         ps.shape.rotation = new Vector3(-90f, 0f, 0f);
-        ps.shape.angle = 35f;
-        ps.shape.radius = 0.6f;
+        ps.shape.angle = 28f;
+        ps.shape.radius = 0.7f;
         ps.shape.randomDirectionAmount = 0.3f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.endMultiplier = 0.3f;

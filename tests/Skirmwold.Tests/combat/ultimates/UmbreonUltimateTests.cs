@@ -20,6 +20,8 @@ public sealed class UmbreonUltimateTests
         w.first.StartUsingUltimate();
     }
 
+    static int Bursts() => GameObject.FindObjectsOfType<Transform>(true).Count(t => t.IsAlive() && t.name == "Landing burst");
+
     static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Theory]
@@ -34,19 +36,23 @@ public sealed class UmbreonUltimateTests
         float startGap = Flat(w.first.transform.position, w.second.transform.position);
         Cast(w, u);
         float highest = w.first.transform.position.Y, stunnedAt = -1f;
-        bool airborneWithLeapMotor = false;
+        bool airborneWithLeapMotor = false, burstShown = false;
         for (float t = 0f; t < MonkBodyUltimateParts.UmbreonCastLength + 0.3f; t += 0.02f)
         {
             w.Step(0.02f);
             highest = MathF.Max(highest, w.first.transform.position.Y);
             airborneWithLeapMotor |= u.isJumpNow && !m.IsGrounded() && m.moveSpeed == u.SpeedWhileJumping && m.maxAirAcceleration == UmbreonUltimate.LeapAirAcceleration;
             if (stunnedAt < 0f && w.second.IsStunned) stunnedAt = t;
+            burstShown |= Bursts() > 0;
         }
         Assert.True(airborneWithLeapMotor);
         Assert.True(highest > FightArena.GroundHeight + 1f, $"top {highest}");
         // Landed close in: stunned on landing, well before the strikes.
         Assert.InRange(stunnedAt, MonkBodyUltimateParts.UmbreonRelease, MonkBodyUltimateParts.UmbreonFirstStrike);
         Assert.Equal(1, u.stunned);
+        Assert.True(burstShown);
+        // The burst removes itself with its last mote.
+        Assert.Equal(0, Bursts());
         Assert.True(Flat(w.first.transform.position, w.second.transform.position) < startGap - 3f);
         Assert.Equal(MonkBodyUltimateParts.UmbreonStrikes, u.strikesLanded);
         float once = w.first.InitializeAttack(u.DamagePerStrike);
