@@ -131,4 +131,46 @@ public sealed class UmbreonUltimateTests
         u.SetValueMeter(UlimateAbility.FullMeter, true);
         Assert.Equal(ready, u.CheckReadyToUseUltimate());
     }
+
+    [Theory]
+    // The legendary Umbreon fights at its final stage from the start; the other monks only once evolved.
+    [InlineData("Umbreon", 0, true)]
+    [InlineData("Chameleon", 1, false)]
+    [InlineData("Chameleon", 2, true)]
+    [InlineData("Bunny", 1, false)]
+    [InlineData("Bunny", 2, true)]
+    public void AMonkCarriesItsBodyUltimateAtItsFinalStage(string kind, int stage, bool has)
+    {
+        var w = FightWorld.Make(kind, stage, "Eve", 0).Begin();
+        Assert.IsAssignableFrom<MonkVoxlet>(w.first);
+        Assert.Equal(has, w.first.ultimate != null);
+        if (has) Assert.Equal(UltimateRoster.ClassOf(kind), w.first.ultimate.GetType().Name);
+    }
+
+    [Theory]
+    // wall height in blocks between the Umbreon and its opponent, the moment the leap is cut short (none: 0)
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(3, 0f)]
+    [InlineData(2, 0.6f)]
+    [InlineData(3, 0.9f)]
+    public void ALeapAtAWallNeverEndsInsideABlock(int height, float cutAt)
+    {
+        var (w, u) = Umbreon();
+        var stone = w.map.GetBlockSet().GetBlock("Stone0");
+        int foot = FightArena.GroundHeight;
+        for (int y = foot; y < foot + height; y++)
+            for (int z = 5; z <= 11; z++) w.map.SetBlock(stone, 7, y, z);
+        Cast(w, u);
+        for (float t = 0f; t < MonkBodyUltimateParts.UmbreonCastLength + 1.5f; t += 0.02f)
+        {
+            w.Step(0.02f);
+            if (cutAt > 0f && MathF.Abs(t - cutAt) < 0.01f) w.first.SetStan(0.3f);
+            var p = w.first.transform.position;
+            Assert.False(w.map.GetBlock(Mathx.RoundToInt(p.X), Mathx.RoundToInt(p.Y + 0.1f), Mathx.RoundToInt(p.Z)).IsSolid(), $"inside a block at {p}, {t:0.00} s");
+        }
+        Assert.False(u.IsUltimateGoing);
+        Assert.True(w.first.motor.IsGrounded());
+        Assert.Equal(w.first.MoveSpeed, w.first.motor.moveSpeed, 3);
+    }
 }
