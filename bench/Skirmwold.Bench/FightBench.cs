@@ -24,6 +24,8 @@ public static class FightBench
             () => FrameP99("Eve", 2, "Bird", 2, refillUltimates: true));
         yield return Figure.Timing("fight.body_ultimates_frame_us", "us", "the same over a Rat:2 vs Frog:2 fight with refilled meters (growth and life steal against teleport strikes)",
             () => FrameP99("Rat", 2, "Frog", 2, refillUltimates: true));
+        yield return Figure.Timing("fight.monk_body_frame_us", "us", "the same over a Chameleon:2 vs Bunny:2 fight with refilled meters (the poison breath against the whirlwind charge)",
+            () => FrameP99("Chameleon", 2, "Bunny", 2, refillUltimates: true));
         yield return Figure.Timing("fight.storm_frame_us", "us", "the same over a Mulch:2 vs Charm:2 fight with refilled meters (the tornado swarm against the meteor rain)",
             () => FrameP99("Mulch", 2, "Charm", 2, refillUltimates: true));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",

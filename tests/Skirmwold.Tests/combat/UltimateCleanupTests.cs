@@ -19,12 +19,6 @@ public sealed class UltimateCleanupTests
                 foreach (var at in Enum.GetValues<EndAt>()) yield return new object[] { kind, at };
     }
 
-    public static IEnumerable<object[]> KindsWithoutOne()
-    {
-        foreach (var (kind, _) in UltimateRoster.Classes)
-            if (FighterTemplate.CanFight(kind) && !UltimateRoster.Has(kind)) yield return new object[] { kind };
-    }
-
     const string Opponent = "Eve";
     const float Tough = 1e6f;
 
@@ -125,15 +119,21 @@ public sealed class UltimateCleanupTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(KindsWithoutOne))]
-    public void AFinalStageKindWhoseUltimateIsNotBuiltFightsWithoutOne(string kind)
+    [Fact]
+    public void EveryKindFightsAndCastsTheUltimateItsRosterRowNames()
     {
-        var (fight, host, _) = Start(kind);
-        Assert.Null(fight.player.ultimate);
-        Step(host, 2f);
-        Assert.False(fight.player.use_ultimate);
-        Assert.True(fight.player.enabled);
+        new GameHost(new HeadlessBackend());
+        var map = FightArena.Build();
+        Assert.Equal(25, UltimateRoster.Classes.Length);
+        foreach (var (kind, name) in UltimateRoster.Classes)
+        {
+            Assert.True(FighterTemplate.CanFight(kind), $"{kind} cannot fight");
+            Assert.True(UltimateRoster.Has(kind), $"{kind} has no {name}");
+            var v = FighterTemplate.Build(kind, VoxletInfo.FinalStage, map, new Vector3(8f, FightArena.GroundHeight, 8f));
+            var u = v.GetComponent<UlimateAbility>();
+            Assert.True(u != null && u.GetType().Name == name, $"{kind}: {u?.GetType().Name ?? "none"} instead of {name}");
+            EngineObject.DestroyImmediate(v.gameObject);
+        }
     }
 
     [Fact]

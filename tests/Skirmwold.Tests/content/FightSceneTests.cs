@@ -187,20 +187,22 @@ public sealed class UltimateScreenTests
         Assert.Equal(a.ultimate.ultimateMeter / 100f, a.ultimateAbilityImage.fillAmount, 3);
         Assert.Contains(" ultimate", d.canvas.keysHint.GetComponent<Text>().text);
 
-        // Any kind whose ultimate is not built (a damaged roster, or one still to come) takes this path.
-        var kind = UltimateRoster.Classes.Select(c => c.kind).FirstOrDefault(k => FighterTemplate.CanFight(k) && !UltimateRoster.Has(k));
-        if (kind == null) return;
+        // A final-stage body whose ultimate is missing (a damaged roster) fights as a lower stage does: take the
+        // Bird's away and hand it its bar again, as the fight's start does.
         using var log = Log.Capture();
-        var without = Open(new FightScene.Setup(kind, 2, "Rat", 1, false));
+        var without = Open(new FightScene.Setup("Bird", 2, "Rat", 1, false));
+        var bird = without.canvas.PlayerFighter;
+        EngineObject.DestroyImmediate(bird.GetComponent<UlimateAbility>());
+        bird.SetPBP(without.canvas.player.bar);
         Frames(0.5f);
-        Assert.Null(without.canvas.PlayerFighter.ultimate);
+        Assert.Null(bird.ultimate);
         Assert.False(without.canvas.player.bar.showSubBar);
         int u = without.canvas.fills.Length - 1;
         Assert.False(without.canvas.buttons[u].gameObject.activeInHierarchy);
         Assert.Single(log.Lines, l => l.Contains("final stage without an ultimate"));
         var keys = without.canvas.keysHint.GetComponent<Text>().text;
         Assert.DoesNotContain("ultimate", keys);
-        Assert.Contains(" " + FightCanvasLayout.ForKind(kind)[0].label.ToLowerInvariant(), keys);
+        Assert.Contains(" fireball", keys);
     }
 
     [Theory]

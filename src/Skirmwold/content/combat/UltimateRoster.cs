@@ -48,6 +48,9 @@ public static class UltimateRoster
         ["Bat"] = CompanionUltimateParts.AddBat,
         ["Mew"] = CompanionUltimateParts.AddMew,
         ["Volkano"] = CompanionUltimateParts.AddVolkano,
+        ["Umbreon"] = Umbreon,
+        ["Chameleon"] = Chameleon,
+        ["Bunny"] = Bunny,
     };
 
     static UlimateAbility Bulba(GameObject body)
@@ -124,6 +127,34 @@ public static class UltimateRoster
     {
         var u = body.AddComponent<CharmUltimate>();
         (u.meteor_rain_template, u.damage, u.duration) = (StormUltimateParts.MeteorRain, 6f, 8f);
+        return u;
+    }
+
+    static UlimateAbility Umbreon(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MonkBodyUltimateParts.UmbreonController;
+        var u = body.AddComponent<UmbreonUltimate>();
+        (u.DamagePerStrike, u.StunTime, u.SpeedWhileJumping) = (6f, 1.5f, 10f);
+        u.ParticleSystemExplosion = MonkBodyUltimateParts.UmbreonLanding;
+        return u;
+    }
+
+    static UlimateAbility Chameleon(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MonkBodyUltimateParts.ChameleonController;
+        var u = body.AddComponent<ChameleonUltimate>();
+        (u.Damage, u.Duration, u.CastDuration) = (3f, 8f, MonkBodyUltimateParts.ChameleonCast);
+        u.poisonGobParticleSystem = MonkBodyUltimateParts.Breath(body.transform);
+        u.poisonOnEnemyTemplate = MonkBodyUltimateParts.PoisonOnVictim;
+        return u;
+    }
+
+    static UlimateAbility Bunny(GameObject body)
+    {
+        body.GetComponent<Animator>().controller = MonkBodyUltimateParts.BunnyController;
+        var u = body.AddComponent<BunnyUltimate>();
+        (u.Damage, u.Duration) = (4f, MonkBodyUltimateParts.BunnyDuration);
+        u.TornadoParticleSystem = MonkBodyUltimateParts.Whirlwind(body.transform);
         return u;
     }
 
