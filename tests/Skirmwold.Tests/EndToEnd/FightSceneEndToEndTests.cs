@@ -134,16 +134,17 @@ public sealed class FightSceneEndToEndTests
     }
 
     // Each side's ultimate with full meters from the start: its cast is released and named in the log. The
-    // opponent is a ranged one, whose fireballs and freezing area never stun, so no cast is cut short.
+    // opponent is a ranged one, whose fireballs and freezing area never stun, so no cast is cut short; the
+    // Volkano casts only close to its opponent, so it meets one that comes to it.
+    public static IEnumerable<object[]> EveryUltimate()
+        => UltimateRoster.Classes.Select(c => new object[] { c.kind + ":2", UltimateNames.Of(c.kind), c.kind == "Volkano" ? "Bulb:1" : "Bird:1" });
+
     [WindowTheory]
-    [InlineData("Waterboy:2", "Tide Shield")]
-    [InlineData("Horsea:2", "Coral Guard")]
-    [InlineData("Chiko:2", "Egg Fan")]
-    [InlineData("Bulb:2", "Claw Frenzy")]
-    public void WithFullMetersEachUltimateIsReleased(string side, string name)
+    [MemberData(nameof(EveryUltimate))]
+    public void WithFullMetersEachUltimateIsReleased(string side, string name, string opponent)
     {
         using var dir = new TempDir();
-        var r = GameProcess.Run(true, "--scene", "fight", "--a", side, "--b", "Bird:1", "--bots", "--ultimate-now", "--data-dir", dir.Path,
+        var r = GameProcess.Run(true, "--scene", "fight", "--a", side, "--b", opponent, "--bots", "--ultimate-now", "--data-dir", dir.Path,
             "--frames", "400", "--fixed-dt", "0.02", "--seed", "3", "--screenshot", dir.File("ult.png"));
         Assert.True(r.ExitCode == 0, r.Stderr);
         var img = PngImage.Read(dir.File("ult.png"));
