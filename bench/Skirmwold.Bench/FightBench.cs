@@ -28,6 +28,14 @@ public static class FightBench
             () => FrameP99("Chameleon", 2, "Bunny", 2, refillUltimates: true));
         yield return Figure.Timing("fight.storm_frame_us", "us", "the same over a Mulch:2 vs Charm:2 fight with refilled meters (the tornado swarm against the meteor rain)",
             () => FrameP99("Mulch", 2, "Charm", 2, refillUltimates: true));
+        yield return Figure.Timing("fight.summon_frame_us", "us", "the same over a Dynophy:2 vs Treck:2 fight with refilled meters (elementals and their shots against ships)",
+            () => FrameP99("Dynophy", 2, "Treck", 2, refillUltimates: true));
+        yield return Figure.Timing("fight.companion_frame_us", "us", "the same over a Mew:2 vs Volkano:2 fight with refilled meters (the rain cloud against the lava vents' bombs)",
+            () => FrameP99("Mew", 2, "Volkano", 2, refillUltimates: true));
+        yield return Figure.Timing("fight.roots_frame_us", "us", "the same over a Tulip:2 vs Monkey:2 fight with refilled meters (roots against waves of flames)",
+            () => FrameP99("Tulip", 2, "Monkey", 2, refillUltimates: true));
+        yield return Figure.Once("fight.ultimate_particles_peak", "particles", "particles alive at the peak of a Mulch:2 vs Charm:2 fight with refilled meters (the storm pair, the most particles)",
+            () => 0, _ => ParticlesPeak("Mulch", "Charm"));
         yield return Figure.Timing("fight.fireballs64_us", "us", "64 homing fireballs stepped in one frame: a frame with them in flight less one without (mean of 50 frames each)",
             Fireballs64);
         yield return Figure.Timing("fight.bomb_blast_us", "us", "one bomb's block contact with a builder: the block removed and recorded, its burst placed, and the frame that rebuilds the touched chunks' light and meshes (median of 40)",
@@ -82,6 +90,23 @@ public static class FightBench
     static void Refill(Voxlets v)
     {
         if (v.ultimate != null && !v.ultimate.IsUltimateGoing && !v.use_ultimate) v.ultimate.SetValueMeter(UlimateAbility.FullMeter, true);
+    }
+
+    static double ParticlesPeak(string kindA, string kindB)
+    {
+        var (host, fight) = Start(1, false, kindA, 2, kindB, 2);
+        int peak = 0;
+        for (int i = 0; i < 1000 && !fight.Ended; i++)
+        {
+            Refill(fight.player);
+            Refill(fight.enemy);
+            host.Frame(Step);
+            int alive = 0;
+            foreach (var ps in Behaviour.FindObjectsOfType<ParticleSystem>()) alive += ps.particleCount;
+            peak = Math.Max(peak, alive);
+        }
+        host.Dispose();
+        return peak;
     }
 
     static double Fireballs64()
