@@ -17,7 +17,6 @@ public partial class BomberVoxlet : Voxlets
     public const string JumpParam = "Jump", ThrowState = "FireBall", ThrowPointChild = "BombStartPosition";
     public const float JumpAirAcceleration = 100f, LandedAirAcceleration = 20f;
     /// <summary>A throw whose state the animator never entered is given up after this long.</summary>
-    public const float ActionStateTimeout = 3f;
 
     public Vector3 pursueVector = Vector3.UnitX;
     public int EnemyMask;

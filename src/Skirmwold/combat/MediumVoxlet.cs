@@ -18,7 +18,6 @@ public partial class MediumVoxlet : Voxlets
     public const string AOEParam = "AOE", ShieldParam = "Shield", StanEvent = "Stan", ShieldEvent = "Shield";
     public const string BeamOffLabel = "BEAM", BeamOnLabel = "STOP";
     /// <summary>A cast whose state the animator never entered is given up after this long.</summary>
-    public const float ActionStateTimeout = 3f;
     public static readonly Vector3 conusAttackBoxSize = new(0.4f, 2.3f, 1.5f), conusAttackBoxCentre = new(0f, 1f, 1.22f);
     /// <summary>How far ahead the beam's box ends, less a little so a beam started there lands.</summary>
     static readonly float BeamReach = conusAttackBoxCentre.Z + conusAttackBoxSize.Z / 2f - 0.15f;
@@ -51,8 +50,6 @@ public partial class MediumVoxlet : Voxlets
     bool beamHitting;
     double beamNextTickAt;
     int shieldBrokeInFrame = -1;
-    bool actionStateSeen;
-    float actionTime;
 
     public override int CanvasIndex => 1;
 
@@ -77,7 +74,7 @@ public partial class MediumVoxlet : Voxlets
         isCastAttackOnCooldown = false;
         stanCooldownTimeFactor = shieldAbilityCooldownTimeFactor = 0f;
         shieldBrokeInFrame = -1;
-        actionStateSeen = false;
+        BeginAction();
         beamHits = 0;
         ClearAnimatorBools();
     }
@@ -406,21 +403,12 @@ public partial class MediumVoxlet : Voxlets
         anim?.SetBool(hash_STAN, false);
     }
 
-    void BeginAction()
-    {
-        actionStateSeen = false;
-        actionTime = 0f;
-    }
-
     /// <summary>Ends a stun or shield cast whose clip is over without its end event, so the fighter cannot freeze in it.</summary>
     protected override void WatchActionState()
     {
         if (!isStanCasting && !isShieldCasting) return;
         int want = isStanCasting ? stateAOE : stateShield;
-        int now = anim != null ? anim.GetCurrentAnimatorStateInfo(0).nameHash : 0;
-        actionTime += Time.deltaTime;
-        if (now == want) { actionStateSeen = true; return; }
-        if (actionStateSeen || actionTime > ActionStateTimeout)
+        if (ActionStateLeft(want))
         {
             if (isStanCasting) EndStan();
             else EndShieldCast();

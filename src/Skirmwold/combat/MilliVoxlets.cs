@@ -12,7 +12,6 @@ public partial class MilliVoxlets : Voxlets
     public const float AOEBaseCooldown = 13f, ChargeBaseCooldown = 12f, CooldownGrowth = 0.5f;
     public const string AOEParam = "AOE", ChargeParam = "Charge";
     /// <summary>An action whose state the animator never entered is given up after this long.</summary>
-    public const float ActionStateTimeout = 3f;
 
     public int enemyLayer;
     public bool isMeleeAttacking;
@@ -42,8 +41,6 @@ public partial class MilliVoxlets : Voxlets
 
     readonly List<Voxlets> struck = new(4);
     readonly Action clearStrikeCooldown, clearAOECooldown, clearChargeCooldown;
-    bool actionStateSeen;
-    float actionTime;
 
     public MilliVoxlets()
     {
@@ -70,7 +67,7 @@ public partial class MilliVoxlets : Voxlets
         isMeleeAttacking = isUsingAOE = isCharged = false;
         isMeleeAttackOnCooldown = isAOEOnCooldown = isChargeOnCooldown = false;
         AOECooldownIncreaser = chargeCooldownIncreaser = 0f;
-        actionStateSeen = false;
+        BeginAction();
         ClearAnimatorBools();
     }
 
@@ -269,21 +266,12 @@ public partial class MilliVoxlets : Voxlets
         StopCharge();
     }
 
-    void BeginAction()
-    {
-        actionStateSeen = false;
-        actionTime = 0f;
-    }
-
     /// <summary>Ends a strike or area cast whose clip is over without its end event.</summary>
     protected override void WatchActionState()
     {
         if (!isMeleeAttacking && !isUsingAOE) return;
         int want = isMeleeAttacking ? stateAttack : stateAOE;
-        int now = anim != null ? anim.GetCurrentAnimatorStateInfo(0).nameHash : 0;
-        actionTime += Time.deltaTime;
-        if (now == want) { actionStateSeen = true; return; }
-        if (actionStateSeen || actionTime > ActionStateTimeout)
+        if (ActionStateLeft(want))
         {
             if (isMeleeAttacking) EndStrike();
             else EndAOE();

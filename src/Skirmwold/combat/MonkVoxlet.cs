@@ -16,7 +16,6 @@ public partial class MonkVoxlet : Voxlets
     public const string AOEParam = "AoeAttack", FlyStrikeParam = "FlyStrike", GroundHitEvent = "GroundHit",
         TypeOfAttackParam = "TypeOfAttack", AttackState = "AttackBlendTree", FlyStrikeDashState = "FlyStrikeDash";
     /// <summary>An action whose state the animator never entered is given up after this long.</summary>
-    public const float ActionStateTimeout = 3f;
 
     enum FlyPhase { None, Started, WindUp, Dash }
 
@@ -48,8 +47,7 @@ public partial class MonkVoxlet : Voxlets
     // What the dash took from the motor, given back once.
     bool motorChanged;
     float savedGravity, savedAirAcceleration, savedGroundAcceleration;
-    bool actionStateSeen, missingFlameLogged;
-    float actionTime;
+    bool missingFlameLogged;
 
     public MonkVoxlet()
     {
@@ -77,7 +75,7 @@ public partial class MonkVoxlet : Voxlets
         isMeleeAttacking = isGroundHiting = isFlyStrike = false;
         isCooldownMeleeAttack = isCooldownGroundHit = isCooldownFlyStrike = false;
         groundHitCooldownIncreaser = flyStrikeCooldownIncreaser = 0f;
-        actionStateSeen = false;
+        BeginAction();
         ClearAnimatorBools();
     }
 
@@ -382,22 +380,13 @@ public partial class MonkVoxlet : Voxlets
         EndGroundHit();
     }
 
-    void BeginAction()
-    {
-        actionStateSeen = false;
-        actionTime = 0f;
-    }
-
     /// <summary>Ends a strike, ground strike or fly-strike wind-up whose clip is over, or never began, without its events.</summary>
     protected override void WatchActionState()
     {
         bool waiting = isMeleeAttacking || isGroundHiting || flyPhase == FlyPhase.Started;
         if (!waiting) return;
         int want = isMeleeAttacking ? stateAttack : isGroundHiting ? stateAOE : stateFlyStrike;
-        int now = anim != null ? anim.GetCurrentAnimatorStateInfo(0).nameHash : 0;
-        actionTime += Time.deltaTime;
-        if (now == want) { actionStateSeen = true; return; }
-        if (!actionStateSeen && actionTime <= ActionStateTimeout) return;
+        if (!ActionStateLeft(want)) return;
         if (isMeleeAttacking) EndStrike();
         else if (isGroundHiting) EndGroundHit();
         else StopFlyStrikeRoutine();

@@ -13,7 +13,6 @@ public partial class RangeVoxlets : Voxlets
     public const float StrafeRedraw = 15f;
     public const string AOEParam = "AOE", ExplosionEvent = "Explosion", MuzzleChild = "FireballStart";
     /// <summary>A cast whose state the animator never entered is given up after this long.</summary>
-    public const float ActionStateTimeout = 3f;
 
     public Vector3 vector3Pursue;
     public int EnemyMask;
@@ -33,8 +32,7 @@ public partial class RangeVoxlets : Voxlets
     protected readonly int stateAttack = Animator.StringToHash(AttackParam), stateAOE = Animator.StringToHash(AOEParam);
     readonly Action clearFireballCooldown, clearAOECooldown;
     double strafeRedrawAt;
-    bool actionStateSeen, missingFireballLogged;
-    float actionTime;
+    bool missingFireballLogged;
 
     public override int CanvasIndex => 0;
 
@@ -51,7 +49,7 @@ public partial class RangeVoxlets : Voxlets
         strafeRedrawAt = Now;
         isFireballCasting = isFireballCooldown = isAOEUsing = isAOEOnCooldown = false;
         aoeCooldownIncreaser = 0f;
-        actionStateSeen = false;
+        BeginAction();
         ClearAnimatorBools();
         fireballDamage = InitializeAttack(FireballBaseDamage);
         aoeDamage = InitializeAttack(AOEBaseDamage);
@@ -299,21 +297,12 @@ public partial class RangeVoxlets : Voxlets
         EndAOE();
     }
 
-    void BeginAction()
-    {
-        actionStateSeen = false;
-        actionTime = 0f;
-    }
-
     /// <summary>Ends a cast whose clip is over without its end event, so the fighter cannot freeze in it.</summary>
     protected override void WatchActionState()
     {
         if (!isFireballCasting && !isAOEUsing) return;
         int want = isFireballCasting ? stateAttack : stateAOE;
-        int now = anim != null ? anim.GetCurrentAnimatorStateInfo(0).nameHash : 0;
-        actionTime += Time.deltaTime;
-        if (now == want) { actionStateSeen = true; return; }
-        if (actionStateSeen || actionTime > ActionStateTimeout)
+        if (ActionStateLeft(want))
         {
             if (isFireballCasting) EndFireballCast();
             else EndAOE();

@@ -45,9 +45,9 @@ public static class CompanionUltimateParts
             trigger.radius = SphereTrigger;
             var sphere = s.AddComponent<Sphere>();
             sphere.trigger = trigger;
-            sphere.model = Model(s.transform, "Orb", mesh, Vector3.Zero);
+            sphere.model = EffectParts.Model(s.transform, "Orb", mesh, Vector3.Zero);
             sphere.ps_sphere = Glow(s.transform, enemy);
-            sphere.ps_explosion = Burst(s.transform, "Burst", NightGlow, Side(enemy), 22, BurstLife);
+            sphere.ps_explosion = EffectParts.Burst(s.transform, "Burst", NightGlow, Side(enemy), 22, BurstLife);
             group.spheres[i] = sphere;
         }
         return go;
@@ -76,7 +76,7 @@ public static class CompanionUltimateParts
 
     static ParticleSystem Glow(Transform parent, bool enemy)
     {
-        var ps = Particles(parent, "Glow", Vector3.Zero);
+        var ps = EffectParts.Particles(parent, "Glow", Vector3.Zero);
         ps.main.startLifetime = new MinMax(0.2f, 0.45f);
         ps.main.startSpeed = new MinMax(0.1f, 0.4f);
         ps.main.startSize = new MinMax(0.05f, 0.1f);
@@ -96,10 +96,10 @@ public static class CompanionUltimateParts
         var go = new GameObject("Rain cloud");
         var cloud = go.AddComponent<RainUltMew>();
         cloud.removeAfter = RainLife + 1f;
-        Model(go.transform, "Cloud", cloudMesh ??= VoxelModel.Build(CloudGrid(), 0.22f), new Vector3(0f, CloudHeight, 0f));
+        EffectParts.Model(go.transform, "Cloud", cloudMesh ??= VoxelModel.Build(CloudGrid(), 0.22f), new Vector3(0f, CloudHeight, 0f));
         GroundUltimateParts.Ground(go.transform, RainUltMew.BoxSize.X, GroundUltimateParts.IsEnemy(owner), fill: true);
 
-        var rain = Particles(go.transform, "Rain", new Vector3(0f, CloudHeight - 0.3f, 0f));
+        var rain = EffectParts.Particles(go.transform, "Rain", new Vector3(0f, CloudHeight - 0.3f, 0f));
         rain.main.startLifetime = new MinMax(RainLife * 0.7f, RainLife);
         rain.main.startSpeed = new MinMax(0f, 0.2f);
         rain.main.startSize = new MinMax(0.08f, 0.13f);
@@ -110,7 +110,7 @@ public static class CompanionUltimateParts
         rain.shape.scale = new Vector3(RainUltMew.BoxSize.X - 0.5f, 0.1f, RainUltMew.BoxSize.Z - 0.5f);
         rain.Play();
 
-        var bolt = Burst(go.transform, "Bolt", Bolt, Rain, 40, 0.35f);
+        var bolt = EffectParts.Burst(go.transform, "Bolt", Bolt, Rain, 40, 0.35f);
         bolt.transform.localPosition = new Vector3(0f, 1f, 0f);
         bolt.shape.shapeType = ParticleShapeType.Box;
         bolt.shape.scale = new Vector3(RainUltMew.BoxSize.X, 2f, RainUltMew.BoxSize.Z);
@@ -145,9 +145,9 @@ public static class CompanionUltimateParts
             v.transform.localPosition = new Vector3(i == 0 ? -side : side, top, -0.1f);
             v.transform.localRotation = Mathx.Euler(VolkanoUltimate.VentRest);
             // The crater is drawn upright whatever the vent's aim.
-            var crater = Model(body, "Crater " + i, ventMesh ??= VoxelModel.Build(VentGrid(), 0.07f, new Vector3(3f, 0f, 3f)), v.transform.localPosition + new Vector3(0f, -0.12f, 0f));
+            var crater = EffectParts.Model(body, "Crater " + i, ventMesh ??= VoxelModel.Build(VentGrid(), 0.07f, new Vector3(3f, 0f, 3f)), v.transform.localPosition + new Vector3(0f, -0.12f, 0f));
             crater.SetActive(true);
-            var ps = Particles(v.transform, "Lava", Vector3.Zero);
+            var ps = EffectParts.Particles(v.transform, "Lava", Vector3.Zero);
             ps.main.playOnAwake = false;
             ps.main.startLifetime = new MinMax(0.4f, 0.9f);
             ps.main.startSpeed = new MinMax(3f, 6f);
@@ -171,51 +171,6 @@ public static class CompanionUltimateParts
         g.Box(1, 1, 1, 4, 2, 4, new Color32(90, 60, 50));
         g.Box(2, 1, 2, 3, 2, 3, Lava);
         return g;
-    }
-
-    // ---- shared pieces ----
-
-    static GameObject Model(Transform parent, string name, Mesh mesh, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = VoxelModel.SharedMaterial;
-        return go;
-    }
-
-    static ParticleSystem Particles(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = true;
-        ps.main.duration = 1f;
-        ps.main.simulationSpace = ParticleSimulationSpace.World;
-        ps.renderMode = ParticleRenderMode.Cube;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.endMultiplier = 0.2f;
-        return ps;
-    }
-
-    static ParticleSystem Burst(Transform parent, string name, Color32 a, Color32 b, int count, float life)
-    {
-        var ps = Particles(parent, name, Vector3.Zero);
-        ps.main.playOnAwake = false;
-        ps.main.loop = false;
-        ps.main.duration = 0.1f;
-        ps.main.startLifetime = new MinMax(life * 0.5f, life);
-        ps.main.startSpeed = new MinMax(2f, 4f);
-        ps.main.startSize = new MinMax(0.08f, 0.16f);
-        ps.main.startColor = new ColorRange(a, b);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 0.2f;
-        return ps;
     }
 
     // ---- the ultimates as an editor would have set them on their bodies ----

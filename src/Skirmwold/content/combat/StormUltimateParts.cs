@@ -27,8 +27,8 @@ public static class StormUltimateParts
         trigger.isTrigger = true;
         trigger.radius = BoneTriggerRadius;
         var script = go.AddComponent<BoneScript>();
-        Model(go.transform, "Model", boneMesh ??= VoxelModel.Build(BoneGrid(), 0.07f), Vector3.Zero);
-        script.ps_strike = Burst(go.transform, "Strike", BoneWhite, new Color32(255, 240, 150), 20, 0.35f);
+        EffectParts.Model(go.transform, "Model", boneMesh ??= VoxelModel.Build(BoneGrid(), 0.07f), Vector3.Zero);
+        script.ps_strike = EffectParts.Burst(go.transform, "Strike", BoneWhite, new Color32(255, 240, 150), 20, 0.35f);
         return go;
     }
 
@@ -59,9 +59,9 @@ public static class StormUltimateParts
         ball.box = box;
         ball.removeAfter = SparkLife + 1f;
         ball.enabled = false;
-        Model(go.transform, "Model", ballMesh ??= VoxelModel.Build(BallGrid(), 0.11f), new Vector3(0f, BallSize * 0.5f, 0f));
+        EffectParts.Model(go.transform, "Model", ballMesh ??= VoxelModel.Build(BallGrid(), 0.11f), new Vector3(0f, BallSize * 0.5f, 0f));
 
-        var sparks = Particles(go.transform, "Sparks", new Vector3(0f, BallSize * 0.5f, 0f));
+        var sparks = EffectParts.Particles(go.transform, "Sparks", new Vector3(0f, BallSize * 0.5f, 0f));
         sparks.main.startLifetime = new MinMax(0.15f, SparkLife);
         sparks.main.startSpeed = new MinMax(1.5f, 3.5f);
         sparks.main.startSize = new MinMax(0.05f, 0.12f);
@@ -107,8 +107,8 @@ public static class StormUltimateParts
     {
         var go = new GameObject("Tornado");
         go.AddComponent<TornadoOne>();
-        Model(go.transform, "Model", tornadoMesh ??= VoxelModel.Build(TornadoGrid(), 0.12f, new Vector3(6f, 0f, 6f)), Vector3.Zero);
-        var dust = Particles(go.transform, "Dust", new Vector3(0f, 0.4f, 0f));
+        EffectParts.Model(go.transform, "Model", tornadoMesh ??= VoxelModel.Build(TornadoGrid(), 0.12f, new Vector3(6f, 0f, 6f)), Vector3.Zero);
+        var dust = EffectParts.Particles(go.transform, "Dust", new Vector3(0f, 0.4f, 0f));
         dust.main.startLifetime = new MinMax(0.4f, 0.8f);
         dust.main.startSpeed = new MinMax(0.8f, 2f);
         dust.main.startSize = new MinMax(0.1f, 0.22f);
@@ -147,8 +147,8 @@ public static class StormUltimateParts
         var gen = go.AddComponent<FireballGenerator>();
         gen.radius = 2.5f;
         gen.removeAfter = EmberLife + 1f;
-        Model(go.transform, "Cloud", cloudMesh ??= VoxelModel.Build(CloudGrid(), 0.25f), new Vector3(0f, 0.6f, 0f));
-        var embers = Particles(go.transform, "Embers", Vector3.Zero);
+        EffectParts.Model(go.transform, "Cloud", cloudMesh ??= VoxelModel.Build(CloudGrid(), 0.25f), new Vector3(0f, 0.6f, 0f));
+        var embers = EffectParts.Particles(go.transform, "Embers", Vector3.Zero);
         embers.main.startLifetime = new MinMax(0.6f, EmberLife);
         embers.main.startSpeed = new MinMax(0.5f, 1.5f);
         embers.main.startSize = new MinMax(0.1f, 0.25f);
@@ -167,49 +167,5 @@ public static class StormUltimateParts
         g.Ellipsoid(new Vector3(11f, 2.5f, 11f), new Vector3(11f, 2.5f, 11f), CloudDark);
         g.Ellipsoid(new Vector3(11f, 1.2f, 11f), new Vector3(7f, 1.2f, 7f), CloudGlow);
         return g;
-    }
-
-    // ---- shared pieces ----
-
-    static void Model(Transform parent, string name, Mesh mesh, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = VoxelModel.SharedMaterial;
-    }
-
-    static ParticleSystem Particles(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = true;
-        ps.main.duration = 1f;
-        ps.main.simulationSpace = ParticleSimulationSpace.World;
-        ps.renderMode = ParticleRenderMode.Cube;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.endMultiplier = 0.2f;
-        return ps;
-    }
-
-    static ParticleSystem Burst(Transform parent, string name, Color32 a, Color32 b, int count, float life)
-    {
-        var ps = Particles(parent, name, Vector3.Zero);
-        ps.main.playOnAwake = false;
-        ps.main.loop = false;
-        ps.main.duration = 0.1f;
-        ps.main.startLifetime = new MinMax(life * 0.5f, life);
-        ps.main.startSpeed = new MinMax(2f, 4f);
-        ps.main.startSize = new MinMax(0.08f, 0.16f);
-        ps.main.startColor = new ColorRange(a, b);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 0.2f;
-        return ps;
     }
 }

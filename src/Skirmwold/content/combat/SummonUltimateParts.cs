@@ -76,8 +76,8 @@ public static class SummonUltimateParts
         e.DynophyFireballTemplate = ElementalShot;
         e.removeAfter = DeathLength + PuffLife + 1f;
 
-        var model = Model(go.transform, "Body", elementalMesh[enemy ? 1 : 0] ??= VoxelModel.Build(ElementalGrid(enemy), 0.07f, new Vector3(5f, 0f, 5f)));
-        var flames = Particles(model.transform, "Flames", new Vector3(0f, 0.9f, 0f));
+        var model = EffectParts.Model(go.transform, "Body", elementalMesh[enemy ? 1 : 0] ??= VoxelModel.Build(ElementalGrid(enemy), 0.07f, new Vector3(5f, 0f, 5f)));
+        var flames = EffectParts.Particles(model.transform, "Flames", new Vector3(0f, 0.9f, 0f));
         flames.main.startLifetime = new MinMax(0.3f, 0.6f);
         flames.main.startSpeed = new MinMax(0.6f, 1.4f);
         flames.main.startSize = new MinMax(0.08f, 0.18f);
@@ -145,8 +145,8 @@ public static class SummonUltimateParts
         blocks._radius = Fireballs.BlockRadius;
         blocks._height = Fireballs.BlockRadius * 2f;
         go.AddComponent<DynophyElementalFireball>();
-        var model = Model(go.transform, "Model", shotMesh ??= VoxelModel.Build(ShotGrid(), 0.07f));
-        var trail = Particles(model.transform, "Trail", Vector3.Zero);
+        var model = EffectParts.Model(go.transform, "Model", shotMesh ??= VoxelModel.Build(ShotGrid(), 0.07f));
+        var trail = EffectParts.Particles(model.transform, "Trail", Vector3.Zero);
         trail.main.startLifetime = new MinMax(0.2f, 0.4f);
         trail.main.startSpeed = new MinMax(0.1f, 0.4f);
         trail.main.startSize = new MinMax(0.08f, 0.15f);
@@ -169,7 +169,7 @@ public static class SummonUltimateParts
     public static GameObject SummonPuff()
     {
         var go = new GameObject("Summon puff");
-        var ps = Burst(go.transform, "Puff", FlameOuter, Smoke, 30, PuffLife);
+        var ps = EffectParts.Burst(go.transform, "Puff", FlameOuter, Smoke, 30, PuffLife, speed: 2.25f, size: 0.15f, radius: 0.25f);
         ps.Play();
         EngineObject.Destroy(go, PuffLife + 1f);
         return go;
@@ -183,11 +183,11 @@ public static class SummonUltimateParts
         var go = new GameObject("Shell turret");
         var anim = go.AddComponent<Animator>();
         anim.controller = turretController ??= TurretController();
-        var model = Model(go.transform, "Body", turretMesh[enemy ? 1 : 0] ??= VoxelModel.Build(TurretGrid(enemy), 0.08f, new Vector3(6f, 0f, 6f)));
+        var model = EffectParts.Model(go.transform, "Body", turretMesh[enemy ? 1 : 0] ??= VoxelModel.Build(TurretGrid(enemy), 0.08f, new Vector3(6f, 0f, 6f)));
         var point = new GameObject("Bomb start");
         point.transform.SetParent(go.transform, false);
         point.transform.localPosition = TurretThrowPoint;
-        var smoke = Burst(model.transform, "Smoke", Smoke, SmokeDark, 14, SmokeLife);
+        var smoke = EffectParts.Burst(model.transform, "Smoke", Smoke, SmokeDark, 14, SmokeLife, speed: 2.25f, size: 0.15f, radius: 0.25f);
         smoke.transform.localPosition = TurretThrowPoint;
         smoke.main.gravityModifier = -0.2f;
         var turret = go.AddComponent<TurretSquirtfire>();
@@ -244,8 +244,8 @@ public static class SummonUltimateParts
         blocks._height = ShipBlockRadius * 2f;
         var ship = go.AddComponent<TreckShip>();
         ship.thisCollider = blocks;
-        Model(go.transform, "Model", shipMesh[enemy ? 1 : 0] ??= VoxelModel.Build(ShipGrid(enemy), 0.07f));
-        var wake = Particles(go.transform, "Wake", new Vector3(0f, -0.15f, -0.4f));
+        EffectParts.Model(go.transform, "Model", shipMesh[enemy ? 1 : 0] ??= VoxelModel.Build(ShipGrid(enemy), 0.07f));
+        var wake = EffectParts.Particles(go.transform, "Wake", new Vector3(0f, -0.15f, -0.4f));
         wake.main.startLifetime = new MinMax(0.3f, 0.6f);
         wake.main.startSpeed = new MinMax(0.2f, 0.6f);
         wake.main.startSize = new MinMax(0.08f, 0.16f);
@@ -282,49 +282,5 @@ public static class SummonUltimateParts
             points[i] = p.transform;
         }
         return points;
-    }
-
-    // ---- shared pieces ----
-
-    static GameObject Model(Transform parent, string name, Mesh mesh)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = VoxelModel.SharedMaterial;
-        return go;
-    }
-
-    static ParticleSystem Particles(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = true;
-        ps.main.duration = 1f;
-        ps.main.simulationSpace = ParticleSimulationSpace.World;
-        ps.renderMode = ParticleRenderMode.Cube;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.endMultiplier = 0.2f;
-        return ps;
-    }
-
-    static ParticleSystem Burst(Transform parent, string name, Color32 a, Color32 b, int count, float life)
-    {
-        var ps = Particles(parent, name, Vector3.Zero);
-        ps.main.playOnAwake = false;
-        ps.main.loop = false;
-        ps.main.duration = 0.1f;
-        ps.main.startLifetime = new MinMax(life * 0.5f, life);
-        ps.main.startSpeed = new MinMax(1.5f, 3f);
-        ps.main.startSize = new MinMax(0.1f, 0.2f);
-        ps.main.startColor = new ColorRange(a, b);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = 0.25f;
-        return ps;
     }
 }
