@@ -163,7 +163,7 @@ public sealed class Bomb : Behaviour, Projectiles
             }
         }
         var owner = parentVoxlet;
-        if (owner.IsAlive()) owner.GetExplosionFromPool(transform.position, GameRandom.Shared.Range(0, 6) == 0, damage);
+        if (owner.IsAlive()) owner.GetExplosionFromPool(transform.position, GameRandom.Shared.Range(0, 6) == 0, damage, source);
         DeatcivateBomb();
     }
 
@@ -178,7 +178,7 @@ public sealed class Bomb : Behaviour, Projectiles
         // One draw in four (the computer's) or three (the player's) bursts with knock-back; its own hit adds
         // damage / 1.5, so the victim takes the full damage either way.
         bool blast = GameRandom.Shared.Range(0, owner.wh == Voxlets.WhosBot.enemy ? 4 : 3) == 0;
-        owner.GetExplosionFromPool(transform.position, blast, damage);
+        owner.GetExplosionFromPool(transform.position, blast, damage, source);
         v.GetDamaged(blast ? damage / 3f : damage, source);
         DeatcivateBomb();
     }

@@ -10,10 +10,13 @@ public sealed class BomberExplosion : NONTargetAbility
     public const float KnockBackForce = 50f, DamageDivisor = 1.5f;
 
     public bool explouse;
+    /// <summary>Whose blast this is in the fight's counts: the bomber's own, or an ultimate's bombs and ships.</summary>
+    public DamageSource source = DamageSource.area;
 
-    public void InitializeAbility(float damage, Voxlets parent, bool explouse)
+    public void InitializeAbility(float damage, Voxlets parent, bool explouse, DamageSource source = DamageSource.area)
     {
         this.explouse = explouse;
+        this.source = source;
         InitializeAbility(damage, parent);
     }
 
@@ -30,7 +33,7 @@ public sealed class BomberExplosion : NONTargetAbility
         for (int i = 0; i < n; i++)
         {
             hits[i].Exploison(KnockBackForce);
-            hits[i].GetDamaged(damage / DamageDivisor, DamageSource.area);
+            hits[i].GetDamaged(damage / DamageDivisor, source);
         }
     }
 }

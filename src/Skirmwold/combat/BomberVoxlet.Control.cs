@@ -112,7 +112,10 @@ public partial class BomberVoxlet
         var world = point.eulerAngles;
         float bodyYaw = this_transform.eulerAngles.Y;
         foreach (float turn in FanTurns)
-            GetBombFromPool(point.position, Mathx.Euler(world.X, bodyYaw + turn, world.Z), force, bombDamage, false);
+        {
+            var bomb = GetBombFromPool(point.position, Mathx.Euler(world.X, bodyYaw + turn, world.Z), force, bombDamage, false);
+            if (bomb != null) bomb.source = DamageSource.ultimate;
+        }
     }
 
     static readonly float[] FanTurns = { 0f, UltimateFanAngle, -UltimateFanAngle };

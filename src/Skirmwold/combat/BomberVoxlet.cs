@@ -187,14 +187,14 @@ public partial class BomberVoxlet : Voxlets
         return bomb;
     }
 
-    public BomberExplosion GetExplosionFromPool(Vector3 pos, bool explouse, float damage)
+    public BomberExplosion GetExplosionFromPool(Vector3 pos, bool explouse, float damage, DamageSource source = DamageSource.area)
     {
         if (!float.IsFinite(pos.X + pos.Y + pos.Z)) return null;
         foreach (var e in bombsExplosionsPool)
         {
             if (!e.IsAlive() || e.gameObject.activeSelf) continue;
             e.transform.position = pos;
-            e.InitializeAbility(damage, this, explouse);
+            e.InitializeAbility(damage, this, explouse, source);
             return e;
         }
         var template = scriptable_obj?.AOE;
@@ -210,7 +210,7 @@ public partial class BomberVoxlet : Voxlets
             }
             return null;
         }
-        explosion.InitializeAbility(damage, this, explouse);
+        explosion.InitializeAbility(damage, this, explouse, source);
         bombsExplosionsPool.Add(explosion);
         return explosion;
     }

@@ -19,6 +19,8 @@ public sealed class GroundHitAbility : Behaviour
     public Voxlets creatorVoxlet;
     public int enemyLayer;
     public float damage;
+    /// <summary>Whose flame this is in the fight's counts: the monk's own, or an ultimate's wave.</summary>
+    public DamageSource source = DamageSource.flame;
     public Transform hashTransform;
     public bool isStoped = true;
     public ParticleSystem abilityParticleSystem;
@@ -36,9 +38,11 @@ public sealed class GroundHitAbility : Behaviour
 
     /// <summary>Starts the flame at a point and heading with everything it needs, whether new or reused: a flame
     /// carries nothing over from its last launch.</summary>
-    public void Launch(Voxlets creator, float damage, Vector3 startPosition, Quaternion startRotation, int numberOfFlame, float radiusChange)
+    public void Launch(Voxlets creator, float damage, Vector3 startPosition, Quaternion startRotation, int numberOfFlame, float radiusChange,
+        DamageSource source = DamageSource.flame)
     {
         creatorVoxlet = creator;
+        this.source = source;
         this.damage = damage;
         this.radiusChange = radiusChange;
         this.numberOfFlame = numberOfFlame;
@@ -121,7 +125,7 @@ public sealed class GroundHitAbility : Behaviour
         {
             var v = touched[i];
             if (v == creatorVoxlet) continue;
-            v.GetDamaged(middle ? damage : damage * SideDamageShare, DamageSource.flame);
+            v.GetDamaged(middle ? damage : damage * SideDamageShare, source);
             if (middle) v.FreezeSpeed(MiddleSlow, slowdownTime);
             else v.FreezeSpeed(SideSlow, SideSlowTime);
         }

@@ -174,14 +174,15 @@ public partial class MonkVoxlet : Voxlets
 
     /// <summary>One flame from this monk's pool (made from the kind's template when none is free), launched with
     /// this damage and extra turn.</summary>
-    public GroundHitAbility LaunchFlame(Vector3 at, Quaternion rotation, float damage, int numberOfFlame, float radiusChange)
+    public GroundHitAbility LaunchFlame(Vector3 at, Quaternion rotation, float damage, int numberOfFlame, float radiusChange,
+        DamageSource source = DamageSource.flame)
     {
         // A flame launched with an extra turn destroys itself when it is done.
         pooledGroundHitAbilitys.RemoveAll(static f => !f.IsAlive());
         foreach (var f in pooledGroundHitAbilitys)
         {
             if (f.gameObject.activeSelf) continue;
-            f.Launch(this, damage, at, rotation, numberOfFlame, radiusChange);
+            f.Launch(this, damage, at, rotation, numberOfFlame, radiusChange, source);
             return f;
         }
         var template = scriptable_obj?.AOE;
@@ -198,7 +199,7 @@ public partial class MonkVoxlet : Voxlets
             return null;
         }
         pooledGroundHitAbilitys.Add(flame);
-        flame.Launch(this, damage, at, rotation, numberOfFlame, radiusChange);
+        flame.Launch(this, damage, at, rotation, numberOfFlame, radiusChange, source);
         return flame;
     }
 

@@ -54,7 +54,7 @@ public sealed class MonkeyUltimate : UlimateAbility
         int count = countOfFlames % 2 == 1 ? 1 : MonkVoxlet.FlameCount;
         for (int i = 0; i < count; i++)
         {
-            var f = monk.LaunchFlame(at, t.rotation, damage, i, countOfFlames);
+            var f = monk.LaunchFlame(at, t.rotation, damage, i, countOfFlames, DamageSource.ultimate);
             if (f != null) flames.Add(f);
         }
     }

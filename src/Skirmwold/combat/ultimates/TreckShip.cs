@@ -73,7 +73,7 @@ public sealed class TreckShip : Behaviour, Projectiles
     {
         if (ended) return;
         ended = true;
-        if (burst && parentVoxlet is BomberVoxlet bomber && bomber.IsAlive()) bomber.GetExplosionFromPool(transform.position, true, damage);
+        if (burst && parentVoxlet is BomberVoxlet bomber && bomber.IsAlive()) bomber.GetExplosionFromPool(transform.position, true, damage, DamageSource.ultimate);
         rg?.Sleep();
         treckUltimate?.DestroyShip();
         if (this.IsAlive()) Destroy(gameObject);

@@ -116,6 +116,9 @@ public sealed class TurretSquirtfire : Behaviour
             point.localRotation = Mathx.Euler(Math.Clamp(pitch, -MaxPitch, MaxPitch), GameRandom.Shared.Range(-MaxYawScatter, MaxYawScatter), z);
         }
         // The turret's bombs burst and hurt like the bomber's, but break no blocks.
-        if (parent.GetBombFromPool(point.position, point.rotation, force, damage, false) != null) throws++;
+        var bomb = parent.GetBombFromPool(point.position, point.rotation, force, damage, false);
+        if (bomb == null) return;
+        bomb.source = DamageSource.ultimate;
+        throws++;
     }
 }

@@ -94,6 +94,8 @@ public sealed class MonkeyUltimateTests
         float hp = w.second.HP, own = w.first.HP;
         w.Step(2.6f);
         Assert.True(w.second.HP < hp, "the opponent ahead was burnt");
+        // The waves are the ultimate's, not the monk's own flames, in the fight's counts.
+        Assert.All(u.flames, f => Assert.Equal(DamageSource.ultimate, f.source));
         Assert.Equal(own, w.first.HP);
     }
 }
