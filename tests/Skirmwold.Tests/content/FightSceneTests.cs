@@ -129,6 +129,15 @@ public sealed class UltimateScreenTests
         Assert.True(a.use_ultimate);
         Assert.Equal(FightCanvasLayout.BannerPlayer, d.canvas.bannerText.color);
         Assert.NotNull(d.canvas.BannerShown);
+
+        // While the effect goes the meter stands at 0, and the status says the ultimate is on, not charging.
+        for (int i = 0; i < 100 && !a.ultimate.IsUltimateGoing; i++) Frames(0.02f);
+        Assert.True(a.ultimate.IsUltimateGoing);
+        Frames(0.02f);
+        Assert.Contains("ULTIMATE ON", d.canvas.player.status.text);
+        for (int i = 0; i < 500 && a.ultimate.IsUltimateGoing; i++) Frames(0.02f);
+        Frames(0.02f);
+        Assert.DoesNotContain("ULTIMATE ON", d.canvas.player.status.text);
     }
 
     [Fact]

@@ -234,7 +234,9 @@ public sealed class FightCanvas : Behaviour
 
     void ShowStatus(FightCanvasLayout.Side side, Voxlets v, ref int shown)
     {
-        int flags = (v.IsStunned ? 1 : 0) | (v.IsKnockedBack ? 2 : 0) | (v.IsSlowed ? 4 : 0) | (v.isPoisoned ? 8 : 0);
+        // The ultimate's effect going is told apart from its meter charging (the meter stands at 0 meanwhile).
+        int flags = (v.IsStunned ? 1 : 0) | (v.IsKnockedBack ? 2 : 0) | (v.IsSlowed ? 4 : 0) | (v.isPoisoned ? 8 : 0)
+            | (v.ultimate != null && v.ultimate.IsUltimateGoing ? 16 : 0);
         if (!v.enabled) flags = 0;
         if (flags == shown) return;
         shown = flags;
@@ -243,12 +245,12 @@ public sealed class FightCanvas : Behaviour
 
     static string[] MakeStatusTexts()
     {
-        string[] names = { "STUNNED", "KNOCKED BACK", "SLOWED", "POISONED" };
-        var texts = new string[16];
-        for (int f = 0; f < 16; f++)
+        string[] names = { "STUNNED", "KNOCKED BACK", "SLOWED", "POISONED", "ULTIMATE ON" };
+        var texts = new string[1 << names.Length];
+        for (int f = 0; f < texts.Length; f++)
         {
-            var parts = new List<string>(4);
-            for (int b = 0; b < 4; b++) if ((f & (1 << b)) != 0) parts.Add(names[b]);
+            var parts = new List<string>(names.Length);
+            for (int b = 0; b < names.Length; b++) if ((f & (1 << b)) != 0) parts.Add(names[b]);
             texts[f] = string.Join("  ", parts);
         }
         return texts;
