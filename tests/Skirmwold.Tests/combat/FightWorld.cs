@@ -56,5 +56,25 @@ internal sealed class FightWorld : IFightFlow
     /// <summary>Holds a computer-driven fighter still: with no opponent to steer by it only stands (stuns and knock-backs still move it).</summary>
     public static void Freeze(Voxlets v) => v.enemy_transform = null;
 
+    /// <summary>A whole fight of two computer-driven sides on the arena, run to its end: it must end within
+    /// 300 s with one winner and one loser, both sides out of the fight.</summary>
+    public static (Voxlets a, Voxlets b, BotFight fight) WholeFight(string kindA, int stageA, string kindB, int stageB, int seed)
+    {
+        new GameHost(new HeadlessBackend());
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        GameRandom.SeedShared(seed);
+        var map = FightArena.Build();
+        var (a, b) = FightArena.PlaceFighters(map, kindA, stageA, kindB, stageB);
+        var fight = new BotFight(a, b);
+        fight.Begin();
+        for (int i = 0; i < 15000 && !fight.Ended; i++) GameHost.Current.Frame(0.02f);
+        Assert.True(fight.Ended, $"no end after 300 s: {a.HP:0}/{a.max_HP:0} against {b.HP:0}/{b.max_HP:0}");
+        Assert.NotNull(fight.Winner);
+        Assert.True(fight.Loser.lose);
+        Assert.False(fight.Winner.lose);
+        Assert.False(a.enabled || b.enabled);
+        return (a, b, fight);
+    }
+
     public void Step(float seconds) => host.Step(seconds, 0.02f);
 }

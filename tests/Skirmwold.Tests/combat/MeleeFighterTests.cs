@@ -221,19 +221,7 @@ public sealed class MeleeFighterTests
     [MemberData(nameof(Pairings))]
     public void EveryFightBetweenTwoComputerDrivenFightersEndsWithOneWinner(string kindA, int stageA, string kindB, int stageB, int seed)
     {
-        new GameHost(new HeadlessBackend());
-        KeyValueStore.Current = KeyValueStore.InMemory();
-        GameRandom.SeedShared(seed);
-        var map = FightArena.Build();
-        var (a, b) = FightArena.Place(map, kindA, stageA, kindB, stageB);
-        var fight = new BotFight(a, b);
-        fight.Begin();
-        for (int i = 0; i < 15000 && !fight.Ended; i++) GameHost.Current.Frame(0.02f);
-        Assert.True(fight.Ended, $"no end after 300 s: {a.HP:0}/{a.max_HP:0} against {b.HP:0}/{b.max_HP:0}");
-        Assert.NotNull(fight.Winner);
-        Assert.True(fight.Loser.lose);
-        Assert.False(fight.Winner.lose);
-        Assert.False(a.enabled || b.enabled);
+        var (a, b, fight) = FightWorld.WholeFight(kindA, stageA, kindB, stageB, seed);
         Assert.True(b.transform.localScale.X >= 0f);
     }
 }
