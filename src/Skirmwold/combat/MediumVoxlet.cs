@@ -85,16 +85,8 @@ public partial class MediumVoxlet : Voxlets
         BeamOffQuietly();
         DropShield();
         isShieldCasting = isStanCasting = false;
-        // Kept for the next fight, hidden: destroying it here would allocate in the frame the fight ends.
-        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
-        pooledAOE = null;
-    }
 
     protected override void ClearAnimatorBools()
     {

@@ -76,16 +76,8 @@ public partial class MilliVoxlets : Voxlets
         StopCharge();
         base.OnDisable();
         isMeleeAttacking = isUsingAOE = false;
-        // Kept for the next fight: destroying it here would allocate in the frame the fight ends.
-        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
-        pooledAOE = null;
-    }
 
     protected override void ClearAnimatorBools()
     {

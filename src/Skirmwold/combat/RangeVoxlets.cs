@@ -62,7 +62,6 @@ public partial class RangeVoxlets : Voxlets
         base.OnDisable();
         isFireballCasting = isAOEUsing = false;
         // Kept for the next fight, hidden: destroying them here would allocate in the frame the fight ends.
-        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
         foreach (var f in pool_fireballs) if (f.IsAlive()) f.DeactivateFireball();
         foreach (var p in poolFireballHitsParticlesSystems) if (p.IsAlive()) p.SetActive(false);
     }
@@ -70,8 +69,6 @@ public partial class RangeVoxlets : Voxlets
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
-        if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
-        pooledAOE = null;
         foreach (var f in pool_fireballs) if (f.IsAlive()) Destroy(f.gameObject);
         foreach (var p in poolFireballHitsParticlesSystems) if (p.IsAlive()) Destroy(p);
         pool_fireballs.Clear();

@@ -31,4 +31,18 @@ public abstract partial class Voxlets
         }
         pooledAOE.InitializeAbility(damage, this);
     }
+
+    /// <summary>Leaving a fight hides the area effect for the next one: destroying it then would allocate in the
+    /// frame the fight ends.</summary>
+    void HideAreaEffect()
+    {
+        if (pooledAOE.IsAlive()) pooledAOE.gameObject.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (pooledAOE.IsAlive()) Destroy(pooledAOE.gameObject);
+        pooledAOE = null;
+    }
 }

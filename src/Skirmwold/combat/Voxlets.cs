@@ -148,6 +148,7 @@ public abstract partial class Voxlets : Behaviour
 
     protected internal override void OnDisable()
     {
+        HideAreaEffect();
         gameObject.layer = 0;
         if (anim != null) anim.cullingMode = AnimatorCullingMode.CullCompletely;
         if (motor != null)
