@@ -64,19 +64,10 @@ public static class FighterTemplate
         so.fireball = Fireballs.Ball;
         so.fireballExplosionPS = Fireballs.Hit;
 
-        var fighter = body.AddComponent<RangeVoxlets>();
-        fighter.enabled = false;
-        fighter.map = map;
-        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
-        var box = body.GetComponent<BoxCollider>();
-        var muzzle = new GameObject(RangeVoxlets.MuzzleChild);
-        muzzle.transform.SetParent(body.transform, false);
-        muzzle.transform.localPosition = new Vector3(0f, box != null ? box.center.Y : 0.5f, box != null ? box.size.Z * 0.5f + 0.1f : 0.4f);
-        fighter.FireballStartPos = muzzle.transform;
+        var fighter = AddFighter<RangeVoxlets>(body, map);
+        fighter.FireballStartPos = FrontPoint(body, RangeVoxlets.MuzzleChild, 0.1f);
         // The fighter keeps its own distance, but its sensor tells a melee opponent when it is in reach.
-        AddSensor(fighter);
-        UltimateRoster.AddTo(body, kind, stage);
-        return fighter;
+        return Finish(fighter, kind, stage);
     }
 
     public static MediumVoxlet BuildMedium(string kind, int stage, BlocksMap map, Vector3 position)
@@ -85,19 +76,14 @@ public static class FighterTemplate
         body.GetComponent<Animator>().controller = MediumAnimations.Controller;
         body.GetComponent<SOVoxlet>().AOE = AreaEffects.Stun;
 
-        var fighter = body.AddComponent<MediumVoxlet>();
-        fighter.enabled = false;
-        fighter.map = map;
-        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        var fighter = AddFighter<MediumVoxlet>(body, map);
         var box = body.GetComponent<BoxCollider>();
         float middle = box != null ? box.center.Y : 0.5f;
         float radius = box != null ? MathF.Max(box.size.Y * 0.5f, MathF.Max(box.size.X, box.size.Z) * 0.6f) + 0.15f : 0.8f;
         fighter.conusAttackParticleSystem = MediumEffects.Beam(body.transform);
         fighter.shieldAbilityParticleSystem = MediumEffects.Shield(body.transform, middle, radius);
         fighter.destroyShieldParticleSystem = MediumEffects.ShieldBreak(body.transform, middle);
-        AddSensor(fighter);
-        UltimateRoster.AddTo(body, kind, stage);
-        return fighter;
+        return Finish(fighter, kind, stage);
     }
 
     public static BomberVoxlet BuildBomber(string kind, int stage, BlocksMap map, Vector3 position)
@@ -108,18 +94,9 @@ public static class FighterTemplate
         so.AOE = Bombs.Explosion;
         so.bomb = Bombs.Bomb;
 
-        var fighter = body.AddComponent<BomberVoxlet>();
-        fighter.enabled = false;
-        fighter.map = map;
-        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
-        var box = body.GetComponent<BoxCollider>();
-        var point = new GameObject(BomberVoxlet.ThrowPointChild);
-        point.transform.SetParent(body.transform, false);
-        point.transform.localPosition = new Vector3(0f, box != null ? box.center.Y : 0.5f, box != null ? box.size.Z * 0.5f + 0.15f : 0.4f);
-        fighter.BombStartPosition = point.transform;
-        AddSensor(fighter);
-        UltimateRoster.AddTo(body, kind, stage);
-        return fighter;
+        var fighter = AddFighter<BomberVoxlet>(body, map);
+        fighter.BombStartPosition = FrontPoint(body, BomberVoxlet.ThrowPointChild, 0.15f);
+        return Finish(fighter, kind, stage);
     }
 
     public static MilliVoxlets BuildMelee(string kind, int stage, BlocksMap map, Vector3 position)
@@ -128,13 +105,8 @@ public static class FighterTemplate
         var so = body.GetComponent<SOVoxlet>();
         so.AOE = AreaEffects.For(kind);
 
-        var fighter = body.AddComponent<MilliVoxlets>();
-        fighter.enabled = false;
-        fighter.map = map;
-        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
-        AddSensor(fighter);
-        UltimateRoster.AddTo(body, kind, stage);
-        return fighter;
+        var fighter = AddFighter<MilliVoxlets>(body, map);
+        return Finish(fighter, kind, stage);
     }
 
     /// <summary>A monk: its controller, the ground flame as its kind's area template, and the strike, dash and hit effects.</summary>
@@ -145,17 +117,40 @@ public static class FighterTemplate
         var so = body.GetComponent<SOVoxlet>();
         so.AOE = MonkEffects.Flame;
 
-        var fighter = body.AddComponent<MonkVoxlet>();
-        fighter.enabled = false;
-        fighter.map = map;
-        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
+        var fighter = AddFighter<MonkVoxlet>(body, map);
         var t = body.transform;
         fighter.MeleeAttackParticleSystem = new[] { MonkEffects.StrikeBurst(t, 0), MonkEffects.StrikeBurst(t, 1) };
         fighter.FlyStrikeTrailParticleSystem = MonkEffects.DashTrail(t);
         fighter.FlyStrikeActionParticleSystem = MonkEffects.DashHit(t);
-        AddSensor(fighter);
-        UltimateRoster.AddTo(body, kind, stage);
+        return Finish(fighter, kind, stage);
+    }
+
+    /// <summary>The archetype's fighter on a body, disabled until a fight enables it.</summary>
+    static T AddFighter<T>(GameObject body, BlocksMap map) where T : Voxlets, new()
+    {
+        var fighter = body.AddComponent<T>();
+        fighter.enabled = false;
+        fighter.map = map;
+        fighter.catchingCameraChildName = BodyTemplate.CatchingMountChild;
         return fighter;
+    }
+
+    /// <summary>What every fighter ends with: the range sensor, and its kind's ultimate at the final stage.</summary>
+    static T Finish<T>(T fighter, string kind, int stage) where T : Voxlets
+    {
+        AddSensor(fighter);
+        UltimateRoster.AddTo(fighter.gameObject, kind, stage);
+        return fighter;
+    }
+
+    /// <summary>A point at the middle of the body's height, just before its front (where shots leave).</summary>
+    static Transform FrontPoint(GameObject body, string name, float ahead)
+    {
+        var box = body.GetComponent<BoxCollider>();
+        var point = new GameObject(name);
+        point.transform.SetParent(body.transform, false);
+        point.transform.localPosition = new Vector3(0f, box != null ? box.center.Y : 0.5f, box != null ? box.size.Z * 0.5f + ahead : 0.4f);
+        return point.transform;
     }
 
     static void AddSensor(Voxlets fighter)
