@@ -11,6 +11,8 @@ public sealed partial class PlayerTrainerScript
     public const float FigureClearance = 0.1f, FigureShowMargin = 0.3f;
     /// <summary>Height on a fighter's body the camera's line of sight aims at.</summary>
     public const float FighterSightHeight = 0.5f;
+    /// <summary>A figure this near the fight camera fills the view whether or not it hides a fighter.</summary>
+    public const float FigureNearEye = 1.5f;
 
     readonly SightBlocker ownFigure = new(), botFigure = new();
 
@@ -68,7 +70,7 @@ public sealed partial class PlayerTrainerScript
         public void Keep(Vector3 eye, Voxlets a, Voxlets b)
         {
             float room = FigureClearance + (hidden ? FigureShowMargin : 0f);
-            bool blocks = Blocks(eye, a, room) || Blocks(eye, b, room);
+            bool blocks = Blocks(eye, a, room) || Blocks(eye, b, room) || NearEye(eye, room);
             if (blocks != hidden) Show(!blocks);
         }
 
@@ -81,6 +83,17 @@ public sealed partial class PlayerTrainerScript
                 if (r == null) continue;
                 var (centre, radius) = r.WorldBounds();
                 if (SegmentDistance(eye, target, centre) < radius + room) return true;
+            }
+            return false;
+        }
+
+        bool NearEye(Vector3 eye, float room)
+        {
+            foreach (var r in renderers)
+            {
+                if (r == null) continue;
+                var (centre, radius) = r.WorldBounds();
+                if (Vector3.Distance(eye, centre) < radius + FigureNearEye + room) return true;
             }
             return false;
         }

@@ -167,7 +167,7 @@ public sealed class EncounterFlowTests
     }
 
     [Fact]
-    public void TheTrainersFigureHidesOnlyWhileItStandsBetweenTheFightCameraAndAFighter()
+    public void TheTrainersFigureHidesOnlyWhileItStandsBetweenTheFightCameraAndAFighterOrRightBesideTheCamera()
     {
         using var w = new EncounterWorld();
         w.SummonAndGrow();
@@ -189,11 +189,20 @@ public sealed class EncounterFlowTests
         Assert.False(shadow.enabled);
 
         // Well off to the side, he shows again.
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fighter - eye)) * 6f;
+        // Across the line of sight on the level (the camera may look almost straight down at its Voxlet).
+        var flat = new Vector3(fighter.X - eye.X, 0f, fighter.Z - eye.Z);
+        var across = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
+        var side = across * 6f;
         t.transform.position = new Vector3(between.X + side.X, ground, between.Z + side.Z);
         w.Step(0.1f);
         Assert.False(t.FigureHidden);
         Assert.All(figure, r => Assert.True(r.enabled));
+
+        // Right beside the camera, off its line of sight, he would fill the view: hidden as well.
+        var beside = across * 1.2f;
+        t.transform.position = new Vector3(eye.X + beside.X, ground, eye.Z + beside.Z);
+        w.Step(0.1f);
+        Assert.True(t.FigureHidden, $"eye {eye}, trainer {t.transform.position}, centres {string.Join(" ", figure.Select(r => r.WorldBounds().ToString()))}");
 
         // Hidden when the fight ends, he is whole for the next one.
         t.transform.position = new Vector3(between.X, ground, between.Z);
