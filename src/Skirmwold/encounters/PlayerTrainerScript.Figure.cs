@@ -12,7 +12,7 @@ public sealed partial class PlayerTrainerScript
     /// <summary>Height on a fighter's body the camera's line of sight aims at.</summary>
     public const float FighterSightHeight = 0.5f;
     /// <summary>A figure this near the fight camera fills the view whether or not it hides a fighter.</summary>
-    public const float FigureNearEye = 1.5f;
+    public const float FigureNearEye = 2.5f;
 
     readonly SightBlocker ownFigure = new(), botFigure = new();
 
