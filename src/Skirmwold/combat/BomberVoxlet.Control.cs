@@ -142,17 +142,6 @@ public partial class BomberVoxlet
         return MaxBombDistance - distance < distance - MinBombDistance ? 1 : -1;
     }
 
-    void SetJumping(bool allowed)
-    {
-        if (motor != null) motor.apply_jumping_inMotor = allowed;
-    }
-
-    void SetLooks(bool horizontalOn, bool verticalOn)
-    {
-        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
-        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
-    }
-
     void InterruptCast()
     {
         if (IsUsingUltimate()) ultimate.InterruptUltimate();

@@ -13,20 +13,9 @@ public partial class MediumVoxlet
     bool Facing => enemy_transform != null && CheckAngleBetweenTransforms(enemy_transform, FacingCone);
     bool OpponentStunned => enemy_voxlet != null && enemy_voxlet.state_this == state_enemy.stanned;
 
-    void SetJumping(bool allowed)
-    {
-        if (motor != null) motor.apply_jumping_inMotor = allowed;
-    }
-
     void InterruptCast()
     {
         if (IsUsingUltimate()) ultimate.InterruptUltimate();
-    }
-
-    void SetLooks(bool horizontalOn, bool verticalOn)
-    {
-        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
-        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
     }
 
     public override void ComputerVoxletControl()

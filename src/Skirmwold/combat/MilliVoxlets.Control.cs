@@ -21,11 +21,6 @@ public partial class MilliVoxlets
         if (IsUsingUltimate()) ultimate.InterruptUltimate();
     }
 
-    void SetJumping(bool allowed)
-    {
-        if (motor != null) motor.apply_jumping_inMotor = allowed;
-    }
-
     public override void ComputerVoxletControl()
     {
         var forward = this_transform.forward;
@@ -128,11 +123,5 @@ public partial class MilliVoxlets
         SetJumping(false);
         SetLooks(false, true);
         LookAtEnemy(isMeleeAttacking ? 1f : 0.5f, true);
-    }
-
-    void SetLooks(bool horizontalOn, bool verticalOn)
-    {
-        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
-        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
     }
 }

@@ -16,17 +16,6 @@ public partial class MonkVoxlet
         if (IsUsingUltimate()) ultimate.InterruptUltimate();
     }
 
-    void SetJumping(bool allowed)
-    {
-        if (motor != null) motor.apply_jumping_inMotor = allowed;
-    }
-
-    void SetLooks(bool horizontalOn, bool verticalOn)
-    {
-        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
-        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
-    }
-
     public override void ComputerVoxletControl()
     {
         var forward = this_transform.forward;

@@ -60,11 +60,6 @@ public partial class RangeVoxlets
         EndAOE();
     }
 
-    void SetJumping(bool allowed)
-    {
-        if (motor != null) motor.apply_jumping_inMotor = allowed;
-    }
-
     void InterruptCast()
     {
         if (IsUsingUltimate()) ultimate.InterruptUltimate();
@@ -176,11 +171,5 @@ public partial class RangeVoxlets
         SetJumping(false);
         SetLooks(false, true);
         LookAtEnemy(0.5f, true);
-    }
-
-    void SetLooks(bool horizontalOn, bool verticalOn)
-    {
-        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
-        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
     }
 }

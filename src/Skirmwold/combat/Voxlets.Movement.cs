@@ -108,4 +108,17 @@ public abstract partial class Voxlets
         var body = enemy_transform.GetComponent<Skirmwold.Character.CharacterCollider>();
         return d.Length() - (body != null ? body._radius : 0f) > reach;
     }
+
+    /// <summary>Whether the motor may take a jump (the walking controllers' auto-jump among them).</summary>
+    protected void SetJumping(bool allowed)
+    {
+        if (motor != null) motor.apply_jumping_inMotor = allowed;
+    }
+
+    /// <summary>The player's two mouse-look pivots on or off.</summary>
+    protected void SetLooks(bool horizontalOn, bool verticalOn)
+    {
+        if (mouse_look_horizontal != null) mouse_look_horizontal.enabled = horizontalOn;
+        if (mouse_look_vertical != null) mouse_look_vertical.enabled = verticalOn;
+    }
 }

@@ -34,12 +34,7 @@ public static class Bombs
         blocks._height = BlockRadius * 2f;
         var bomb = go.AddComponent<Bomb>();
 
-        var model = new GameObject("Model");
-        model.transform.SetParent(go.transform, false);
-        model.transform.localPosition = new Vector3(0f, BlockRadius, 0f);
-        var r = model.AddComponent<MeshRenderer>();
-        r.mesh = bombMesh ??= VoxelModel.Build(BombGrid(), CellSize);
-        r.material = VoxelModel.SharedMaterial;
+        var model = EffectParts.Model(go.transform, "Model", bombMesh ??= VoxelModel.Build(BombGrid(), CellSize), new Vector3(0f, BlockRadius, 0f));
 
         var sparks = model.AddComponent<ParticleSystem>();
         sparks.main.loop = true;

@@ -1,6 +1,6 @@
 namespace Skirmwold.Content.Combat;
 
-/// <summary>The pieces the spawned objects of the ultimates are made of: a voxel model child, a looping particle
+/// <summary>The pieces projectiles and the ultimates' spawned objects are made of: a voxel model child, a looping particle
 /// child of little cubes, and a one-shot burst.</summary>
 public static class EffectParts
 {

@@ -29,11 +29,7 @@ public static class Fireballs
         blocks._height = BlockRadius * 2f;
         go.AddComponent<FireBall>();
 
-        var model = new GameObject("Model");
-        model.transform.SetParent(go.transform, false);
-        var r = model.AddComponent<MeshRenderer>();
-        r.mesh = ballMesh ??= VoxelModel.Build(BallGrid(), CellSize);
-        r.material = VoxelModel.SharedMaterial;
+        var model = EffectParts.Model(go.transform, "Model", ballMesh ??= VoxelModel.Build(BallGrid(), CellSize));
 
         var trail = model.AddComponent<ParticleSystem>();
         trail.main.loop = true;
